@@ -1,0 +1,8 @@
+namespace Deckhand.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

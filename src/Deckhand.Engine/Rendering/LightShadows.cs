@@ -1,0 +1,8 @@
+namespace Deckhand.Engine.Rendering;
+
+public enum LightShadows
+{
+    None,
+    Hard,
+    Soft,
+}

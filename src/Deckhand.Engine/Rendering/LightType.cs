@@ -1,0 +1,7 @@
+namespace Deckhand.Engine.Rendering;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

@@ -1,0 +1,27 @@
+using System.Collections;
+using Deckhand.Engine.Core;
+
+namespace Deckhand.Engine.Routines;
+
+/// <summary>A running timed routine. Yield it from another routine to wait for it to end.</summary>
+public sealed class Routine
+{
+    internal readonly List<IEnumerator> Stack = new(2);
+
+    internal Routine(MonoBehaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        Stack.Add(body);
+    }
+
+    public MonoBehaviour Owner { get; }
+
+    /// <summary>True once the routine ran to its end or was stopped.</summary>
+    public bool IsDone { get; internal set; }
+
+    public bool WasStopped { get; internal set; }
+
+    internal object? Wait;
+    internal long WaitFrame;
+    internal double WaitUntilTime;
+}

@@ -1,0 +1,7 @@
+namespace Deckhand.Engine.Scenes;
+
+internal enum SceneOperationKind
+{
+    Load,
+    Unload,
+}
