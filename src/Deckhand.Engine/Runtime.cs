@@ -1,4 +1,5 @@
 using Deckhand.Engine.Animation;
+using Deckhand.Engine.Core;
 using Deckhand.Engine.Audio;
 using Deckhand.Engine.Diagnostics;
 using Deckhand.Engine.Input;
@@ -91,6 +92,9 @@ public sealed class Runtime
     public AnimationWorld Animation { get; }
     public RenderWorld Render { get; }
     public AudioSettings Audio { get; }
+
+    /// <summary>Scene-wide managers registered for this runtime.</summary>
+    public SingletonRegistry Singletons { get; } = new();
 
     /// <summary>True once <see cref="Quit"/> ran; the host closes its window.</summary>
     public bool QuitRequested { get; private set; }

@@ -16,6 +16,7 @@ public sealed class Lifecycle
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Target, double Due)> _delayedDestroys = new();
     private readonly List<Component> _walkScratch = new();
+    private readonly Stack<List<SceneObject>> _changedLists = new();
     private int _suspend;
 
     internal readonly HookList Updates = new();
@@ -99,18 +100,40 @@ public sealed class Lifecycle
 
     private void Apply(SceneObject o, bool active)
     {
+        // Mark the whole subtree first, then tell components, so a creation hook that looks
+        // around already sees every object of the hierarchy in its new state.
+        var changed = _changedLists.Count > 0 ? _changedLists.Pop() : new List<SceneObject>();
+        Mark(o, active, changed);
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var so = changed[i];
+            if (so.IsDestroyed || so.ActiveInHierarchy != ComputeActive(so)) continue;
+            if (!so.ActiveInHierarchy) StopRoutines(so);
+            var comps = so.ComponentList;
+            for (int c = 0; c < comps.Count; c++) RefreshLive(comps[c]);
+        }
+        changed.Clear();
+        _changedLists.Push(changed);
+    }
+
+    private static bool ComputeActive(SceneObject o)
+    {
+        var parent = o.Transform.Parent;
+        return o.ActiveSelf && (parent is null || parent.SceneObject.ActiveInHierarchy);
+    }
+
+    private static void Mark(SceneObject o, bool active, List<SceneObject> changed)
+    {
         if (o.ActiveInHierarchy != active)
         {
             o.ActiveInHierarchy = active;
-            if (!active) StopRoutines(o);
-            var comps = o.ComponentList;
-            for (int i = 0; i < comps.Count; i++) RefreshLive(comps[i]);
+            changed.Add(o);
         }
         var t = o.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i).SceneObject;
-            Apply(child, active && child.ActiveSelf);
+            Mark(child, active && child.ActiveSelf, changed);
         }
     }
 

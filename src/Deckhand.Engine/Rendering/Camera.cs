@@ -11,6 +11,11 @@ public sealed class Camera : Behaviour
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the visible height in world units, for an orthographic camera.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
     public float NearClip { get; set; } = 0.3f;
 
     public float FarClip { get; set; } = 1000f;
