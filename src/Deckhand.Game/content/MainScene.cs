@@ -1,0 +1,30 @@
+using Deckhand.Engine.Core;
+using Deckhand.Engine.Scenes;
+using Deckhand.Game.Frame;
+
+namespace Deckhand.Game.Content;
+
+/// <summary>Build index 1: the managers, the camera, the HUD and the fader; never unloaded.</summary>
+public static class MainScene
+{
+    public static SceneDefinition Definition { get; } = new(FrameSettings.MainSceneName, Build);
+
+    private static void Build(Scene scene)
+    {
+        var managers = new SceneObject("GameManagers");
+        var save = managers.AddComponent<SaveLoadSystem>();
+        save.saveDelay = FrameSettings.SaveDelay;
+        managers.AddComponent<GameC>();
+        managers.AddComponent<ColliderController>();
+
+        var levels = new SceneObject("Levels", managers.Transform);
+        levels.AddComponent<SceneLevelsProvider>().activateNewScene = true;
+        levels.AddComponent<LevelsController>().levelOffset = FrameSettings.LevelOffset;
+
+        var pools = new SceneObject("Pools", managers.Transform);
+        pools.AddComponent<PoolManager>();
+        pools.AddComponent<PoolGenerator>();
+
+        MainSceneView.Build(managers);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Deckhand.Engine.Core;
+using Deckhand.Engine.Rendering;
+using Deckhand.Engine.Scenes;
+
+namespace Deckhand.Game.Content;
+
+/// <summary>Build index 2: the ship's deck, the first level scene.</summary>
+public static class ShipScene
+{
+    public static SceneDefinition Definition { get; } = new(FrameSettings.ShipSceneName, Build);
+
+    private static void Build(Scene scene)
+    {
+        var ship = new SceneObject("Ship");
+        Box(ship, "Deck", ShipLayout.DeckCentre, ShipLayout.DeckSize, ShipLayout.DeckColor);
+        float hullY = -ShipLayout.DeckThickness - ShipLayout.HullDepth / 2f;
+        var hullSize = new Vector3(ShipLayout.DeckSize.X + 0.4f, ShipLayout.HullDepth, ShipLayout.DeckSize.Z + 0.4f);
+        Box(ship, "Hull", new Vector3(ShipLayout.DeckCentre.X, hullY, ShipLayout.DeckCentre.Z), hullSize, ShipLayout.HullColor);
+        Box(ship, "HullStripe", new Vector3(ShipLayout.DeckCentre.X, hullY + 0.6f, ShipLayout.DeckCentre.Z), hullSize + new Vector3(0.05f, -ShipLayout.HullDepth + 0.3f, 0.05f), ShipLayout.HullStripeColor);
+
+        // Plank seams run bow to stern so the deck reads as wood at a glance.
+        for (float x = ShipLayout.DeckMinX + 1f; x < ShipLayout.DeckMaxX; x += 1f)
+            Box(ship, "Seam", new Vector3(x, 0.005f, ShipLayout.DeckCentre.Z), new Vector3(0.04f, 0.01f, ShipLayout.DeckSize.Z), ShipLayout.PlankLineColor);
+
+        float railY = ShipLayout.RailHeight / 2f;
+        float t = ShipLayout.RailThickness;
+        Box(ship, "RailPort", new Vector3(ShipLayout.DeckMinX, railY, ShipLayout.DeckCentre.Z), new Vector3(t, ShipLayout.RailHeight, ShipLayout.DeckSize.Z), ShipLayout.RailColor);
+        Box(ship, "RailStarboard", new Vector3(ShipLayout.DeckMaxX, railY, ShipLayout.DeckCentre.Z), new Vector3(t, ShipLayout.RailHeight, ShipLayout.DeckSize.Z), ShipLayout.RailColor);
+        Box(ship, "RailBow", new Vector3(ShipLayout.DeckCentre.X, railY, ShipLayout.DeckMaxZ), new Vector3(ShipLayout.DeckSize.X, ShipLayout.RailHeight, t), ShipLayout.RailColor);
+        Box(ship, "RailStern", new Vector3(ShipLayout.DeckCentre.X, railY, ShipLayout.DeckMinZ), new Vector3(ShipLayout.DeckSize.X, ShipLayout.RailHeight, t), ShipLayout.RailColor);
+
+        var sea = new SceneObject("Sea");
+        sea.Transform.Position = new Vector3(0f, ShipLayout.SeaLevel, 0f);
+        sea.Transform.LocalScale = new Vector3(ShipLayout.SeaSize, 1f, ShipLayout.SeaSize);
+        var seaRenderer = sea.AddComponent<MeshRenderer>();
+        seaRenderer.Shape = PrimitiveShape.Plane;
+        seaRenderer.Color = ShipLayout.SeaColor;
+        seaRenderer.CastShadows = false;
+    }
+
+    private static SceneObject Box(SceneObject parent, string name, Vector3 position, Vector3 size, Color color)
+    {
+        var o = new SceneObject(name, parent.Transform);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalScale = size;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Shape = PrimitiveShape.Box;
+        r.Color = color;
+        return o;
+    }
+}
