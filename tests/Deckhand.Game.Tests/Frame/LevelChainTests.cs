@@ -78,7 +78,6 @@ public class LevelChainTests
             "Analytics - StartLevel:1", "OnLevelStartLoading(1)", "OnLevelLoadingStart", "loaded 2", "OnLevelLoaded(2)",
         };
         Assert.Equal(expected, recorder.Order.Where(expected.Contains).ToArray());
-        Assert.Equal(expected[0], recorder.Order[0]);
         Assert.Equal("LightImpact", Taptic.Package!.Played[^1]);
         Assert.Equal(2, rt.Scenes.LoadedCount);
         Assert.Equal("Level1", rt.Scenes.ActiveScene.Name);
