@@ -1,16 +1,461 @@
+using System.Numerics;
+using Deckhand.Engine.Core;
+
 namespace Deckhand.Engine.Physics;
 
-/// <summary>Moves bodies and finds trigger overlaps once per fixed step.</summary>
+/// <summary>
+/// Moves bodies and finds trigger overlaps once per fixed step, and answers ray and sphere queries.
+/// <para>
+/// A pair of colliders is tested for a trigger callback when at least one is a trigger and at least
+/// one is dynamic: it belongs to a <see cref="Rigidbody"/> (on its object or an ancestor), or to an
+/// object marked with <see cref="MarkDynamic"/> (or below one), which is how things moved by other
+/// means (navigation agents) take part. Colliders of the same body or marked object never pair.
+/// </para>
+/// <para>
+/// The broadphase is a sweep and prune along the axis where the colliders are spread the most, so
+/// the cost follows the colliders that really are close, not walkers times triggers. Every buffer
+/// is kept and reused: a step in steady state allocates nothing.
+/// </para>
+/// </summary>
 public sealed class PhysicsWorld
 {
+    private const int MaxSubsteps = 8;
+    private const int MaxPushIterations = 4;
+    private const float ContactSlop = 1e-5f;
+
     private readonly Runtime _runtime;
+    private readonly List<Collider> _colliders = new(256);
+    private readonly List<Rigidbody> _bodies = new(64);
+    private readonly HashSet<int> _marked = new();
+    private Dictionary<long, TriggerPair> _previous = new(256);
+    private Dictionary<long, TriggerPair> _current = new(256);
+    private readonly List<TriggerEvent> _events = new(64);
+
+    private Vector3[] _min = new Vector3[256];
+    private Vector3[] _max = new Vector3[256];
+    private float[] _keys = new float[256];
+    private int[] _order = new int[256];
+    private int _axis = 2;
 
     internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>Live colliders, in no particular order.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>
+    /// Makes the colliders of <paramref name="obj"/> and its children count as dynamic for triggers,
+    /// as if it had a kinematic body; trigger callbacks also go to <paramref name="obj"/> itself.
+    /// Unmark it with <paramref name="dynamic"/> false when it goes away.
+    /// </summary>
+    public void MarkDynamic(SceneObject obj, bool dynamic = true)
+    {
+        if (obj is null)
+        {
+            _runtime.Log.Error("PhysicsWorld.MarkDynamic needs an object.");
+            return;
+        }
+        if (dynamic) _marked.Add(obj.InstanceId);
+        else _marked.Remove(obj.InstanceId);
+    }
+
+    public bool IsMarkedDynamic(SceneObject obj) => obj is not null && _marked.Contains(obj.InstanceId);
+
+    // ---- registration ------------------------------------------------------------------------
+
+    internal void Register(Collider c)
+    {
+        if (c.WorldIndex >= 0) return;
+        c.Generation++;
+        c.WorldIndex = _colliders.Count;
+        _colliders.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        int i = c.WorldIndex;
+        if (i < 0) return;
+        // Pairs remembered with the old generation now end silently: switching off raises no leave.
+        c.Generation++;
+        int last = _colliders.Count - 1;
+        var moved = _colliders[last];
+        _colliders[i] = moved;
+        moved.WorldIndex = i;
+        _colliders.RemoveAt(last);
+        c.WorldIndex = -1;
+        c.StepBody = null;
+        c.StepOwner = null;
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.WorldIndex >= 0) return;
+        rb.WorldIndex = _bodies.Count;
+        _bodies.Add(rb);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        int i = rb.WorldIndex;
+        if (i < 0) return;
+        int last = _bodies.Count - 1;
+        var moved = _bodies[last];
+        _bodies[i] = moved;
+        moved.WorldIndex = i;
+        _bodies.RemoveAt(last);
+        rb.WorldIndex = -1;
+        rb.OwnSolids.Clear();
+        rb.Contacts.Clear();
+    }
+
+    // ---- the step ----------------------------------------------------------------------------
 
     /// <summary>Integrates bodies, then collects and dispatches trigger enters and leaves.</summary>
     internal void Step(float dt)
     {
-        _ = _runtime;
-        _ = dt;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].ApplyPendingMove();
+        bool anySolidMover = Prepare();
+        if (anySolidMover)
+        {
+            BuildProxies(dt, swept: true);
+            Sweep(forBodies: true);
+        }
+        Integrate(dt);
+
+        BuildProxies(0f, swept: false);
+        _current.Clear();
+        Sweep(forBodies: false);
+        CollectEvents();
+        Dispatch();
+    }
+
+    /// <summary>Works out each collider's body and dynamic owner for this step.</summary>
+    private bool Prepare()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].OwnSolids.Clear();
+            _bodies[i].Contacts.Clear();
+        }
+        bool anySolidMover = false;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var rb = c.FindBody();
+            if (rb is not null && rb.WorldIndex < 0) rb = null;
+            c.StepBody = rb;
+            c.StepOwner = rb is not null ? rb.SceneObject : FindMarked(c.SceneObject);
+            if (rb is not null && !rb.IsKinematic && !c.IsTrigger)
+            {
+                rb.OwnSolids.Add(c);
+                anySolidMover = true;
+            }
+        }
+        return anySolidMover;
+    }
+
+    private SceneObject? FindMarked(SceneObject o)
+    {
+        if (_marked.Count == 0) return null;
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (_marked.Contains(t.SceneObject.InstanceId)) return t.SceneObject;
+        return null;
+    }
+
+    /// <summary>Fills the sweep arrays, sorted along the axis of greatest spread.</summary>
+    private void BuildProxies(float dt, bool swept)
+    {
+        int n = _colliders.Count;
+        if (_keys.Length < n)
+        {
+            int size = Math.Max(n, _keys.Length * 2);
+            _min = new Vector3[size];
+            _max = new Vector3[size];
+            _keys = new float[size];
+            _order = new int[size];
+        }
+        var sum = Vector3.Zero;
+        var sumSq = Vector3.Zero;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _colliders[i];
+            ref readonly var s = ref c.Shape;
+            var min = s.Min;
+            var max = s.Max;
+            if (swept)
+            {
+                var rb = c.StepBody;
+                if (rb is not null && !rb.IsKinematic && !c.IsTrigger)
+                {
+                    var d = Rigidbody.Freeze(rb.Velocity, rb.Constraints) * dt;
+                    var margin = new Vector3(1e-3f);
+                    min = Vector3.Min(min, min + d) - margin;
+                    max = Vector3.Max(max, max + d) + margin;
+                }
+            }
+            _min[i] = min;
+            _max[i] = max;
+            var mid = (min + max) * 0.5f;
+            sum += mid;
+            sumSq += mid * mid;
+        }
+        if (n > 1)
+        {
+            var mean = sum / n;
+            var variance = sumSq / n - mean * mean;
+            _axis = variance.X > variance.Y ? (variance.X > variance.Z ? 0 : 2) : (variance.Y > variance.Z ? 1 : 2);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            _keys[i] = Axis(_min[i], _axis);
+            _order[i] = i;
+        }
+        Array.Sort(_keys, _order, 0, n);
+    }
+
+    private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private void Sweep(bool forBodies)
+    {
+        int n = _colliders.Count;
+        int axis = _axis;
+        for (int a = 0; a < n; a++)
+        {
+            int i = _order[a];
+            float reach = Axis(_max[i], axis);
+            var minI = _min[i];
+            var maxI = _max[i];
+            for (int b = a + 1; b < n; b++)
+            {
+                if (_keys[b] > reach) break;
+                int j = _order[b];
+                var minJ = _min[j];
+                var maxJ = _max[j];
+                if (maxI.X < minJ.X || maxJ.X < minI.X || maxI.Y < minJ.Y || maxJ.Y < minI.Y || maxI.Z < minJ.Z || maxJ.Z < minI.Z) continue;
+                if (forBodies) ConsiderContact(_colliders[i], _colliders[j]);
+                else ConsiderTrigger(_colliders[i], _colliders[j]);
+            }
+        }
+    }
+
+    /// <summary>Remembers a static or kinematic solid near a moving body's solid collider.</summary>
+    private static void ConsiderContact(Collider ci, Collider cj)
+    {
+        if (ci.IsTrigger || cj.IsTrigger) return;
+        var bi = ci.StepBody;
+        var bj = cj.StepBody;
+        bool movingI = bi is not null && !bi.IsKinematic;
+        bool movingJ = bj is not null && !bj.IsKinematic;
+        if (movingI && !movingJ) bi!.Contacts.Add(cj);
+        else if (movingJ && !movingI) bj!.Contacts.Add(ci);
+    }
+
+    private void ConsiderTrigger(Collider ci, Collider cj)
+    {
+        if (!ci.IsTrigger && !cj.IsTrigger) return;
+        var oi = ci.StepOwner;
+        var oj = cj.StepOwner;
+        if (oi is null && oj is null) return;
+        if (oi is not null && ReferenceEquals(oi, oj)) return;
+        if (!Narrowphase.Overlap(ci.Shape, cj.Shape)) return;
+        if (ci.InstanceId > cj.InstanceId)
+        {
+            (ci, cj) = (cj, ci);
+            (oi, oj) = (oj, oi);
+        }
+        _current[TriggerPair.Key(ci, cj)] = new TriggerPair(ci, ci.Generation, oi, cj, cj.Generation, oj);
+    }
+
+    /// <summary>Moves every non-kinematic body by its velocity and slides it along what blocks it.</summary>
+    private void Integrate(float dt)
+    {
+        for (int k = 0; k < _bodies.Count; k++)
+        {
+            var rb = _bodies[k];
+            if (rb.IsKinematic) continue;
+            var v = Rigidbody.Freeze(rb.Velocity, rb.Constraints);
+            var move = v * dt;
+            if (rb.OwnSolids.Count == 0 || rb.Contacts.Count == 0)
+            {
+                if (move != Vector3.Zero) rb.Transform.Position += move;
+                rb.Velocity = v;
+                continue;
+            }
+
+            // Short substeps so a fast body cannot pass through a wall thinner than itself.
+            float thickness = float.MaxValue;
+            for (int i = 0; i < rb.OwnSolids.Count; i++) thickness = MathF.Min(thickness, rb.OwnSolids[i].Shape.Thickness);
+            float stepLength = MathF.Max(thickness * 0.5f, 1e-3f);
+            int steps = Math.Clamp((int)MathF.Ceiling(move.Length() / stepLength), 1, MaxSubsteps);
+            var part = move / steps;
+            var pos = rb.Transform.Position;
+            for (int s = 0; s < steps; s++)
+            {
+                pos += part;
+                rb.Transform.Position = pos;
+                Resolve(rb, ref pos, ref v, ref part);
+            }
+            rb.Velocity = v;
+        }
+    }
+
+    /// <summary>Pushes the body out of the deepest contact a few times, dropping the motion into each surface.</summary>
+    private static void Resolve(Rigidbody rb, ref Vector3 pos, ref Vector3 v, ref Vector3 part)
+    {
+        for (int iter = 0; iter < MaxPushIterations; iter++)
+        {
+            float best = ContactSlop;
+            var bestNormal = Vector3.Zero;
+            for (int i = 0; i < rb.OwnSolids.Count; i++)
+            {
+                ref readonly var own = ref rb.OwnSolids[i].Shape;
+                for (int j = 0; j < rb.Contacts.Count; j++)
+                {
+                    if (Narrowphase.HorizontalPenetration(own, rb.Contacts[j].Shape, out var n, out var depth) && depth > best)
+                    {
+                        best = depth;
+                        bestNormal = n;
+                    }
+                }
+            }
+            if (bestNormal == Vector3.Zero) return;
+            pos += bestNormal * best;
+            rb.Transform.Position = pos;
+            float vn = Vector3.Dot(v, bestNormal);
+            if (vn < 0f) v -= bestNormal * vn;
+            float pn = Vector3.Dot(part, bestNormal);
+            if (pn < 0f) part -= bestNormal * pn;
+        }
+    }
+
+    /// <summary>Diffs this step's pairs with the last step's; leaves first, then enters.</summary>
+    private void CollectEvents()
+    {
+        _events.Clear();
+        foreach (var kv in _previous)
+        {
+            var p = kv.Value;
+            if (_current.TryGetValue(kv.Key, out var now) && now.SameAs(p)) continue;
+            if (!p.StillLive) continue;
+            _events.Add(new TriggerEvent(p, false));
+        }
+        foreach (var kv in _current)
+        {
+            var c = kv.Value;
+            if (_previous.TryGetValue(kv.Key, out var before) && before.SameAs(c)) continue;
+            _events.Add(new TriggerEvent(c, true));
+        }
+        (_previous, _current) = (_current, _previous);
+    }
+
+    /// <summary>
+    /// Every callback of the step was collected before this runs, so a handler that switches a
+    /// collider off cannot take away the other side's callback.
+    /// </summary>
+    private void Dispatch()
+    {
+        var lifecycle = _runtime.Lifecycle;
+        int count = _events.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var e = _events[i];
+            var p = e.Pair;
+            Send(lifecycle, p.A, p.OwnerA, p.B, e.Enter);
+            Send(lifecycle, p.B, p.OwnerB, p.A, e.Enter);
+        }
+        _events.Clear();
+    }
+
+    private static void Send(Lifecycle lifecycle, Collider self, SceneObject? owner, Collider other, bool enter)
+    {
+        var target = self.SceneObject;
+        lifecycle.DispatchTrigger(target, other, enter);
+        if (owner is not null && !ReferenceEquals(owner, target)) lifecycle.DispatchTrigger(owner, other, enter);
+    }
+
+    // ---- queries -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// The nearest collider hit by the ray within <paramref name="maxDistance"/> on a layer in
+    /// <paramref name="layerMask"/>. Colliders the ray starts inside are not hit.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask layerMask, out RaycastHit hit, bool includeTriggers = false)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(len > 1e-8f) || !float.IsFinite(len))
+        {
+            _runtime.Log.Warning($"Raycast needs a finite, non-zero direction (got {direction}).");
+            return false;
+        }
+        if (!(maxDistance >= 0f)) return false;
+        var dir = direction / len;
+        float best = maxDistance;
+        Collider? bestCollider = null;
+        var bestNormal = Vector3.Zero;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsTrigger && !includeTriggers) continue;
+            if (!layerMask.Contains(c.SceneObject.Layer)) continue;
+            ref readonly var s = ref c.Shape;
+            if (!RayTouchesBox(origin, dir, best, s.Min, s.Max)) continue;
+            if (Narrowphase.Raycast(s, origin, dir, out float d, out var n) && d <= best)
+            {
+                best = d;
+                bestCollider = c;
+                bestNormal = n;
+            }
+        }
+        if (bestCollider is null) return false;
+        hit = new RaycastHit(bestCollider, origin + dir * best, bestNormal, best);
+        return true;
+    }
+
+    /// <summary>
+    /// Clears <paramref name="results"/> and fills it with the colliders on a layer in
+    /// <paramref name="layerMask"/> that touch the sphere; returns how many.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, LayerMask layerMask, List<Collider> results, bool includeTriggers = true)
+    {
+        if (results is null)
+        {
+            _runtime.Log.Error("OverlapSphere needs a results list.");
+            return 0;
+        }
+        results.Clear();
+        if (!(radius >= 0f))
+        {
+            _runtime.Log.Warning($"OverlapSphere needs a radius of 0 or more (got {radius}).");
+            return 0;
+        }
+        var probe = ColliderShape.Capsule(center, center, radius);
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsTrigger && !includeTriggers) continue;
+            if (!layerMask.Contains(c.SceneObject.Layer)) continue;
+            if (Narrowphase.Overlap(probe, c.Shape)) results.Add(c);
+        }
+        return results.Count;
+    }
+
+    private static bool RayTouchesBox(Vector3 o, Vector3 d, float maxDistance, Vector3 min, Vector3 max)
+    {
+        float tMin = 0f, tMax = maxDistance;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float oi = Axis(o, axis), di = Axis(d, axis), lo = Axis(min, axis), hi = Axis(max, axis);
+            if (MathF.Abs(di) < 1e-9f)
+            {
+                if (oi < lo || oi > hi) return false;
+                continue;
+            }
+            float t1 = (lo - oi) / di, t2 = (hi - oi) / di;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > tMin) tMin = t1;
+            if (t2 < tMax) tMax = t2;
+            if (tMin > tMax) return false;
+        }
+        return true;
     }
 }

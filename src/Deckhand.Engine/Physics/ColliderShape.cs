@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Deckhand.Engine.Physics;
+
+/// <summary>A collider's shape in world space, rebuilt only when its transform or settings change.</summary>
+internal struct ColliderShape
+{
+    public ShapeKind Kind;
+    public Vector3 Center;
+
+    // Box: unit axes and half sizes along them.
+    public Vector3 AxisX, AxisY, AxisZ;
+    public Vector3 Half;
+
+    // Capsule (and sphere): the core segment and the radius around it.
+    public Vector3 P0, P1;
+    public float Radius;
+
+    public Vector3 Min, Max;
+
+    public static ColliderShape Box(Vector3 center, Quaternion rotation, Vector3 half)
+    {
+        var s = new ColliderShape
+        {
+            Kind = ShapeKind.Box,
+            Center = center,
+            AxisX = Vector3.Transform(Vector3.UnitX, rotation),
+            AxisY = Vector3.Transform(Vector3.UnitY, rotation),
+            AxisZ = Vector3.Transform(Vector3.UnitZ, rotation),
+            Half = half,
+        };
+        var e = Vector3.Abs(s.AxisX) * half.X + Vector3.Abs(s.AxisY) * half.Y + Vector3.Abs(s.AxisZ) * half.Z;
+        s.Min = center - e;
+        s.Max = center + e;
+        return s;
+    }
+
+    public static ColliderShape Capsule(Vector3 p0, Vector3 p1, float radius)
+    {
+        var s = new ColliderShape
+        {
+            Kind = ShapeKind.Capsule,
+            Center = (p0 + p1) * 0.5f,
+            P0 = p0,
+            P1 = p1,
+            Radius = radius,
+        };
+        var r = new Vector3(radius);
+        s.Min = Vector3.Min(p0, p1) - r;
+        s.Max = Vector3.Max(p0, p1) + r;
+        return s;
+    }
+
+    /// <summary>The furthest extent of the shape along <paramref name="n"/> (support function).</summary>
+    public readonly float Support(Vector3 n)
+    {
+        if (Kind == ShapeKind.Box)
+        {
+            return Vector3.Dot(Center, n)
+                + Half.X * MathF.Abs(Vector3.Dot(AxisX, n))
+                + Half.Y * MathF.Abs(Vector3.Dot(AxisY, n))
+                + Half.Z * MathF.Abs(Vector3.Dot(AxisZ, n));
+        }
+        return MathF.Max(Vector3.Dot(P0, n), Vector3.Dot(P1, n)) + Radius * n.Length();
+    }
+
+    /// <summary>The smallest of the half sizes: how far the shape can move in one go without skipping a thin wall.</summary>
+    public readonly float Thickness => Kind == ShapeKind.Box ? MathF.Min(Half.X, MathF.Min(Half.Y, Half.Z)) : Radius;
+}

@@ -1,0 +1,298 @@
+using System.Numerics;
+
+namespace Deckhand.Engine.Physics;
+
+/// <summary>Exact-enough overlap, push-out and ray tests between world shapes. Allocation-free.</summary>
+internal static class Narrowphase
+{
+    private const float Eps = 1e-6f;
+
+    public static bool Overlap(in ColliderShape a, in ColliderShape b)
+    {
+        if (a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y || a.Max.Z < b.Min.Z || b.Max.Z < a.Min.Z)
+            return false;
+        if (a.Kind == ShapeKind.Capsule && b.Kind == ShapeKind.Capsule)
+        {
+            SegmentSegment(a.P0, a.P1, b.P0, b.P1, out var ca, out var cb);
+            float r = a.Radius + b.Radius;
+            return Vector3.DistanceSquared(ca, cb) <= r * r;
+        }
+        if (a.Kind == ShapeKind.Capsule) return SegmentBox(b, a.P0, a.P1, out _, out _) <= a.Radius * a.Radius;
+        if (b.Kind == ShapeKind.Capsule) return SegmentBox(a, b.P0, b.P1, out _, out _) <= b.Radius * b.Radius;
+        return BoxBox(a, b);
+    }
+
+    /// <summary>
+    /// How far <paramref name="a"/> must move in the horizontal plane, and which way, to stop overlapping
+    /// <paramref name="b"/>. The deck is planar, so floors and ceilings never push a body up or down.
+    /// </summary>
+    public static bool HorizontalPenetration(in ColliderShape a, in ColliderShape b, out Vector3 normal, out float depth)
+    {
+        normal = default;
+        depth = float.MaxValue;
+        if (!Overlap(a, b)) return false;
+
+        if (a.Kind == ShapeKind.Box)
+        {
+            TryAxis(a, b, a.AxisX, ref normal, ref depth);
+            TryAxis(a, b, a.AxisY, ref normal, ref depth);
+            TryAxis(a, b, a.AxisZ, ref normal, ref depth);
+        }
+        if (b.Kind == ShapeKind.Box)
+        {
+            TryAxis(a, b, b.AxisX, ref normal, ref depth);
+            TryAxis(a, b, b.AxisY, ref normal, ref depth);
+            TryAxis(a, b, b.AxisZ, ref normal, ref depth);
+        }
+        // Round shapes: the line between the closest points is the axis a corner contact needs.
+        if (a.Kind == ShapeKind.Capsule && b.Kind == ShapeKind.Capsule)
+        {
+            SegmentSegment(a.P0, a.P1, b.P0, b.P1, out var ca, out var cb);
+            TryAxis(a, b, ca - cb, ref normal, ref depth);
+        }
+        else if (a.Kind == ShapeKind.Capsule)
+        {
+            SegmentBox(b, a.P0, a.P1, out var onSegment, out var onBox);
+            TryAxis(a, b, onSegment - onBox, ref normal, ref depth);
+        }
+        else if (b.Kind == ShapeKind.Capsule)
+        {
+            SegmentBox(a, b.P0, b.P1, out var onSegment, out var onBox);
+            TryAxis(a, b, onBox - onSegment, ref normal, ref depth);
+        }
+        TryAxis(a, b, a.Center - b.Center, ref normal, ref depth);
+        return depth < float.MaxValue && depth > 0f;
+    }
+
+    private static void TryAxis(in ColliderShape a, in ColliderShape b, Vector3 axis, ref Vector3 normal, ref float depth)
+    {
+        axis.Y = 0f;
+        float len = axis.Length();
+        if (len < 1e-4f) return;
+        axis /= len;
+        // Pushing a along n separates them once a's lowest point along n passes b's highest.
+        float forward = b.Support(axis) + a.Support(-axis);
+        if (forward < depth) { depth = forward; normal = axis; }
+        float backward = b.Support(-axis) + a.Support(axis);
+        if (backward < depth) { depth = backward; normal = -axis; }
+    }
+
+    /// <summary>Closest points of two segments.</summary>
+    public static void SegmentSegment(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
+    {
+        var d1 = q1 - p1;
+        var d2 = q2 - p2;
+        var r = p1 - p2;
+        float a = Vector3.Dot(d1, d1);
+        float e = Vector3.Dot(d2, d2);
+        float f = Vector3.Dot(d2, r);
+        float s, t;
+        if (a <= Eps && e <= Eps)
+        {
+            s = t = 0f;
+        }
+        else if (a <= Eps)
+        {
+            s = 0f;
+            t = Clamp01(f / e);
+        }
+        else
+        {
+            float c = Vector3.Dot(d1, r);
+            if (e <= Eps)
+            {
+                t = 0f;
+                s = Clamp01(-c / a);
+            }
+            else
+            {
+                float b = Vector3.Dot(d1, d2);
+                float denom = a * e - b * b;
+                s = denom > Eps ? Clamp01((b * f - c * e) / denom) : 0f;
+                t = (b * s + f) / e;
+                if (t < 0f) { t = 0f; s = Clamp01(-c / a); }
+                else if (t > 1f) { t = 1f; s = Clamp01((b - c) / a); }
+            }
+        }
+        c1 = p1 + d1 * s;
+        c2 = p2 + d2 * t;
+    }
+
+    /// <summary>Squared distance from a segment to an oriented box, with the closest points.</summary>
+    public static float SegmentBox(in ColliderShape box, Vector3 p0, Vector3 p1, out Vector3 onSegment, out Vector3 onBox)
+    {
+        var l0 = ToLocal(box, p0);
+        var l1 = ToLocal(box, p1);
+        float best;
+        float t;
+        if (Vector3.DistanceSquared(l0, l1) < Eps)
+        {
+            t = 0f;
+            best = DistSqToBox(l0, box.Half);
+        }
+        else
+        {
+            // Distance to a convex box is convex along the segment: a golden-section search finds its minimum.
+            const float g = 0.618034f;
+            float lo = 0f, hi = 1f;
+            float x1 = hi - g * (hi - lo), x2 = lo + g * (hi - lo);
+            float f1 = DistSqToBox(Vector3.Lerp(l0, l1, x1), box.Half);
+            float f2 = DistSqToBox(Vector3.Lerp(l0, l1, x2), box.Half);
+            for (int i = 0; i < 32; i++)
+            {
+                if (f1 <= f2)
+                {
+                    hi = x2; x2 = x1; f2 = f1;
+                    x1 = hi - g * (hi - lo);
+                    f1 = DistSqToBox(Vector3.Lerp(l0, l1, x1), box.Half);
+                }
+                else
+                {
+                    lo = x1; x1 = x2; f1 = f2;
+                    x2 = lo + g * (hi - lo);
+                    f2 = DistSqToBox(Vector3.Lerp(l0, l1, x2), box.Half);
+                }
+            }
+            t = (lo + hi) * 0.5f;
+            best = DistSqToBox(Vector3.Lerp(l0, l1, t), box.Half);
+            float e0 = DistSqToBox(l0, box.Half), e1 = DistSqToBox(l1, box.Half);
+            if (e0 < best) { best = e0; t = 0f; }
+            if (e1 < best) { best = e1; t = 1f; }
+        }
+        var local = Vector3.Lerp(l0, l1, t);
+        var clamped = Vector3.Clamp(local, -box.Half, box.Half);
+        onSegment = Vector3.Lerp(p0, p1, t);
+        onBox = box.Center + box.AxisX * clamped.X + box.AxisY * clamped.Y + box.AxisZ * clamped.Z;
+        return best;
+    }
+
+    private static Vector3 ToLocal(in ColliderShape box, Vector3 p)
+    {
+        var d = p - box.Center;
+        return new Vector3(Vector3.Dot(d, box.AxisX), Vector3.Dot(d, box.AxisY), Vector3.Dot(d, box.AxisZ));
+    }
+
+    private static float DistSqToBox(Vector3 local, Vector3 half) =>
+        Vector3.DistanceSquared(local, Vector3.Clamp(local, -half, half));
+
+    /// <summary>Separating-axis test of two oriented boxes (face axes and edge cross products).</summary>
+    public static bool BoxBox(in ColliderShape a, in ColliderShape b)
+    {
+        var t = b.Center - a.Center;
+        if (Separated(a, b, t, a.AxisX) || Separated(a, b, t, a.AxisY) || Separated(a, b, t, a.AxisZ)) return false;
+        if (Separated(a, b, t, b.AxisX) || Separated(a, b, t, b.AxisY) || Separated(a, b, t, b.AxisZ)) return false;
+        if (Separated(a, b, t, Vector3.Cross(a.AxisX, b.AxisX)) || Separated(a, b, t, Vector3.Cross(a.AxisX, b.AxisY)) || Separated(a, b, t, Vector3.Cross(a.AxisX, b.AxisZ))) return false;
+        if (Separated(a, b, t, Vector3.Cross(a.AxisY, b.AxisX)) || Separated(a, b, t, Vector3.Cross(a.AxisY, b.AxisY)) || Separated(a, b, t, Vector3.Cross(a.AxisY, b.AxisZ))) return false;
+        if (Separated(a, b, t, Vector3.Cross(a.AxisZ, b.AxisX)) || Separated(a, b, t, Vector3.Cross(a.AxisZ, b.AxisY)) || Separated(a, b, t, Vector3.Cross(a.AxisZ, b.AxisZ))) return false;
+        return true;
+    }
+
+    private static bool Separated(in ColliderShape a, in ColliderShape b, Vector3 t, Vector3 axis)
+    {
+        // Parallel edges give a zero cross product: the face axes already cover that case.
+        if (axis.LengthSquared() < 1e-8f) return false;
+        return MathF.Abs(Vector3.Dot(t, axis)) > BoxRadius(a, axis) + BoxRadius(b, axis);
+    }
+
+    private static float BoxRadius(in ColliderShape s, Vector3 axis) =>
+        s.Half.X * MathF.Abs(Vector3.Dot(s.AxisX, axis)) + s.Half.Y * MathF.Abs(Vector3.Dot(s.AxisY, axis)) + s.Half.Z * MathF.Abs(Vector3.Dot(s.AxisZ, axis));
+
+    /// <summary>First hit of a ray (unit <paramref name="dir"/>) on the shape's surface; a ray starting inside does not hit.</summary>
+    public static bool Raycast(in ColliderShape s, Vector3 origin, Vector3 dir, out float distance, out Vector3 normal)
+    {
+        return s.Kind == ShapeKind.Box
+            ? RayBox(s, origin, dir, out distance, out normal)
+            : RayCapsule(s, origin, dir, out distance, out normal);
+    }
+
+    private static bool RayBox(in ColliderShape s, Vector3 origin, Vector3 dir, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        var o = ToLocal(s, origin);
+        var u = new Vector3(Vector3.Dot(dir, s.AxisX), Vector3.Dot(dir, s.AxisY), Vector3.Dot(dir, s.AxisZ));
+        float tMin = float.NegativeInfinity, tMax = float.PositiveInfinity;
+        int enterAxis = -1;
+        float enterSign = 0f;
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = Component(o, i), ui = Component(u, i), hi = Component(s.Half, i);
+            if (MathF.Abs(ui) < 1e-9f)
+            {
+                if (MathF.Abs(oi) > hi) return false;
+                continue;
+            }
+            float sign = ui > 0f ? -1f : 1f;
+            float tEnter = (sign * hi - oi) / ui;
+            float tExit = (-sign * hi - oi) / ui;
+            if (tEnter > tMin) { tMin = tEnter; enterAxis = i; enterSign = sign; }
+            if (tExit < tMax) tMax = tExit;
+            if (tMin > tMax) return false;
+        }
+        if (enterAxis < 0 || tMin < 0f) return false;
+        distance = tMin;
+        normal = enterSign * (enterAxis == 0 ? s.AxisX : enterAxis == 1 ? s.AxisY : s.AxisZ);
+        return true;
+    }
+
+    private static float Component(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
+
+    private static bool RayCapsule(in ColliderShape s, Vector3 origin, Vector3 dir, out float distance, out Vector3 normal)
+    {
+        distance = float.PositiveInfinity;
+        normal = default;
+        float r = s.Radius;
+        var axis = s.P1 - s.P0;
+        float len = axis.Length();
+        SegmentSegment(origin, origin, s.P0, s.P1, out _, out var nearest);
+        if (Vector3.DistanceSquared(origin, nearest) < r * r) return false;
+
+        if (len > Eps)
+        {
+            var d = axis / len;
+            var w = origin - s.P0;
+            var uo = dir - d * Vector3.Dot(dir, d);
+            var wo = w - d * Vector3.Dot(w, d);
+            float a = Vector3.Dot(uo, uo);
+            if (a > 1e-12f)
+            {
+                float b = Vector3.Dot(wo, uo);
+                float c = Vector3.Dot(wo, wo) - r * r;
+                float disc = b * b - a * c;
+                if (disc >= 0f)
+                {
+                    float t = (-b - MathF.Sqrt(disc)) / a;
+                    if (t >= 0f)
+                    {
+                        float h = Vector3.Dot(w + dir * t, d);
+                        if (h >= 0f && h <= len)
+                        {
+                            distance = t;
+                            normal = Vector3.Normalize(origin + dir * t - (s.P0 + d * h));
+                        }
+                    }
+                }
+            }
+        }
+        RaySphere(origin, dir, s.P0, r, ref distance, ref normal);
+        if (len > Eps) RaySphere(origin, dir, s.P1, r, ref distance, ref normal);
+        return !float.IsPositiveInfinity(distance);
+    }
+
+    private static void RaySphere(Vector3 origin, Vector3 dir, Vector3 center, float r, ref float distance, ref Vector3 normal)
+    {
+        var m = origin - center;
+        float b = Vector3.Dot(m, dir);
+        float c = Vector3.Dot(m, m) - r * r;
+        if (c > 0f && b > 0f) return;
+        float disc = b * b - c;
+        if (disc < 0f) return;
+        float t = -b - MathF.Sqrt(disc);
+        if (t < 0f || t >= distance) return;
+        distance = t;
+        var p = origin + dir * t;
+        normal = r > Eps ? (p - center) / r : -dir;
+    }
+
+    private static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
+}

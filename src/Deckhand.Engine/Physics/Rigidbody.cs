@@ -1,0 +1,73 @@
+using System.Numerics;
+using Deckhand.Engine.Core;
+
+namespace Deckhand.Engine.Physics;
+
+/// <summary>
+/// A body the physics step moves by its velocity, sliding along solid static and kinematic
+/// colliders. There is no gravity and no turning: the deck is planar, and the game turns its
+/// characters itself, so rotation constraints are kept only for the game to read.
+/// Its colliders are those on its object and on children that have no body of their own.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private Vector3 _pendingMove;
+    private bool _hasPendingMove;
+
+    /// <summary>Units per second. After a step it holds what the body could keep: the part into a wall is gone.</summary>
+    public Vector3 Velocity { get; set; }
+
+    /// <summary>A kinematic body is moved only by its transform or <see cref="MovePosition"/>; it blocks other bodies.</summary>
+    public bool IsKinematic { get; set; }
+
+    public RigidbodyConstraints Constraints { get; set; }
+
+    public Vector3 Position
+    {
+        get => Transform.Position;
+        set => Transform.Position = value;
+    }
+
+    internal int WorldIndex { get; set; } = -1;
+
+    // Per-step lists, reused: the body's solid colliders and the static/kinematic solids near it.
+    internal readonly List<Collider> OwnSolids = new(2);
+    internal readonly List<Collider> Contacts = new(8);
+
+    /// <summary>Moves the body to <paramref name="position"/> at the next physics step (pushed out of walls unless kinematic).</summary>
+    public void MovePosition(Vector3 position)
+    {
+        _pendingMove = position;
+        _hasPendingMove = true;
+    }
+
+    internal void ApplyPendingMove()
+    {
+        if (!_hasPendingMove) return;
+        _hasPendingMove = false;
+        var target = _pendingMove;
+        var c = Constraints;
+        if (!IsKinematic && c != RigidbodyConstraints.None)
+        {
+            var current = Transform.Position;
+            target = Freeze(target - current, c) + current;
+        }
+        Transform.Position = target;
+    }
+
+    internal static Vector3 Freeze(Vector3 v, RigidbodyConstraints c)
+    {
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
+        return v;
+    }
+
+    internal override void EngineEnable() => Runtime.Physics.Register(this);
+
+    internal override void EngineDisable()
+    {
+        _hasPendingMove = false;
+        Runtime.Physics.Unregister(this);
+    }
+}
