@@ -1,0 +1,356 @@
+using System.Diagnostics;
+using Deckhand.Engine.Diagnostics;
+
+namespace Deckhand.Engine.Storage;
+
+/// <summary>
+/// The desktop's preferences: one JSON file (format in <see cref="PreferencesFileFormat"/>).
+/// Changes land in memory at once and are written behind: the first unsaved change makes a
+/// write due <see cref="WriteBehindDelay"/> later, so a crash loses at most that much.
+/// The host either calls <see cref="FlushIfDue"/> every frame or turns on
+/// <see cref="StartBackgroundWrites"/>; both are safe together (the store is thread-safe).
+/// Saving writes a temp file, syncs it, keeps the previous good file as <c>.bak</c> and renames
+/// the temp file over the real one, so the real file is always whole. A damaged file found at
+/// open is kept aside as <c>.corrupt-&lt;utc yyyyMMddHHmmss&gt;</c> and the store falls back to the
+/// backup or to empty. A failed write (read-only or full folder) keeps the values in memory,
+/// warns once per run of failures and is retried by later writes.
+/// </summary>
+public sealed class FilePreferences : IPreferences, IDisposable
+{
+    public const string FileName = "prefs.json";
+
+    private static readonly TimeSpan s_backgroundPeriod = TimeSpan.FromMilliseconds(250);
+
+    private readonly object _gate = new();
+    private readonly object _writeGate = new();
+    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private readonly Log _log;
+    private readonly Func<TimeSpan> _clock;
+
+    // Guarded by _gate. The store is dirty while _version differs from _savedVersion.
+    private long _version;
+    private long _savedVersion;
+    private TimeSpan _dirtySince;
+    private TimeSpan _retryAfter;
+    private bool _retryPending;
+
+    // Guarded by _writeGate.
+    private bool _failing;
+    private Timer? _timer;
+
+    /// <param name="path">The preferences file; its folder is created on the first write.</param>
+    /// <param name="log">Where damaged files and failed writes are reported.</param>
+    /// <param name="clock">Monotonic time for the write-behind; defaults to a stopwatch. Tests inject one.</param>
+    public FilePreferences(string path, Log log, Func<TimeSpan>? clock = null)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        _log = log;
+        if (clock is null)
+        {
+            var watch = Stopwatch.StartNew();
+            clock = () => watch.Elapsed;
+        }
+        _clock = clock;
+        Load();
+    }
+
+    public string Path { get; }
+
+    public string BackupPath => Path + ".bak";
+
+    private string TempPath => Path + ".tmp";
+
+    private string BackupTempPath => Path + ".bak.tmp";
+
+    /// <summary>
+    /// How long after the first unsaved change the write falls due. With the background writer
+    /// polling every 0.25 s a change reaches the disk within 1.75 s.
+    /// </summary>
+    public TimeSpan WriteBehindDelay { get; init; } = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>True while some change has not reached the file.</summary>
+    public bool HasPendingChanges
+    {
+        get { lock (_gate) return _version != _savedVersion; }
+    }
+
+    /// <summary>True after a write failed, until one succeeds.</summary>
+    public bool LastWriteFailed
+    {
+        get { lock (_writeGate) return _failing; }
+    }
+
+    /// <summary>The folder the desktop keeps its preferences (and log) in: <c>$XDG_DATA_HOME/Deckhand</c>, by default <c>~/.local/share/Deckhand</c>.</summary>
+    /// <param name="environment">Reads an environment variable; defaults to the process environment.</param>
+    public static string DefaultDirectory(Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        string? dataHome = environment("XDG_DATA_HOME");
+        // The XDG rules say a relative value is invalid and must be ignored.
+        if (!string.IsNullOrEmpty(dataHome) && System.IO.Path.IsPathRooted(dataHome))
+            return System.IO.Path.Combine(dataHome, "Deckhand");
+        string? home = environment("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return System.IO.Path.Combine(home, ".local", "share", "Deckhand");
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate) return _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.Text! : defaultValue;
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate) return _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Integer : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_gate) return _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Number : defaultValue;
+    }
+
+    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? string.Empty));
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+
+    public bool HasKey(string key)
+    {
+        lock (_gate) return key is not null && _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (key is null) return;
+        lock (_gate)
+        {
+            if (_values.Remove(key)) MarkChanged();
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            if (_values.Count == 0) return;
+            _values.Clear();
+            MarkChanged();
+        }
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        if (key is null)
+        {
+            _log.Error("Preferences: a value was set with a null key and is ignored.");
+            return;
+        }
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
+            _values[key] = value;
+            MarkChanged();
+        }
+    }
+
+    private void MarkChanged()
+    {
+        if (_version == _savedVersion) _dirtySince = _clock();
+        _version++;
+    }
+
+    /// <summary>
+    /// Writes pending changes if their write has fallen due (and a failed write's retry pause is over).
+    /// Cheap when nothing is due; the host may call it every frame. Returns whether it wrote.
+    /// </summary>
+    public bool FlushIfDue()
+    {
+        lock (_gate)
+        {
+            if (_version == _savedVersion) return false;
+            var now = _clock();
+            if (_retryPending && now < _retryAfter) return false;
+            if (now - _dirtySince < WriteBehindDelay) return false;
+        }
+        // A write already under way (on the timer thread) covers this one; never stall a frame waiting for it.
+        return Write(wait: false);
+    }
+
+    /// <summary>Writes pending changes now (window close, quit, focus loss). Never throws.</summary>
+    public void Save() => Write(wait: true);
+
+    /// <summary>Polls <see cref="FlushIfDue"/> on a timer thread, so changes reach the disk even when frames stall.</summary>
+    public void StartBackgroundWrites()
+    {
+        lock (_writeGate)
+        {
+            _timer ??= new Timer(static state => ((FilePreferences)state!).BackgroundTick(), this, s_backgroundPeriod, s_backgroundPeriod);
+        }
+    }
+
+    /// <summary>Stops the background writer and writes what is pending.</summary>
+    public void Dispose()
+    {
+        Timer? timer;
+        lock (_writeGate)
+        {
+            timer = _timer;
+            _timer = null;
+        }
+        if (timer is not null)
+        {
+            using var stopped = new ManualResetEvent(false);
+            if (timer.Dispose(stopped)) stopped.WaitOne();
+        }
+        Save();
+    }
+
+    private void BackgroundTick()
+    {
+        try { FlushIfDue(); }
+        catch (Exception e) { _log.Exception(e); }
+    }
+
+    private bool Write(bool wait)
+    {
+        if (wait) Monitor.Enter(_writeGate);
+        else if (!Monitor.TryEnter(_writeGate)) return false;
+        try
+        {
+            long version;
+            TimeSpan snapshotTime;
+            KeyValuePair<string, PreferenceValue>[] entries;
+            lock (_gate)
+            {
+                if (_version == _savedVersion) return false;
+                version = _version;
+                snapshotTime = _clock();
+                entries = new KeyValuePair<string, PreferenceValue>[_values.Count];
+                int i = 0;
+                foreach (var kv in _values) entries[i++] = kv;
+            }
+
+            try
+            {
+                WriteAtomically(PreferencesFileFormat.Write(entries));
+            }
+            catch (Exception e)
+            {
+                TryDelete(TempPath);
+                lock (_gate)
+                {
+                    _retryPending = true;
+                    _retryAfter = _clock() + WriteBehindDelay;
+                }
+                if (!_failing)
+                {
+                    _failing = true;
+                    _log.Warning($"Preferences could not be written to {Path} ({e.GetType().Name}: {e.Message}). The values stay in memory and later writes retry.");
+                }
+                return false;
+            }
+
+            lock (_gate)
+            {
+                _savedVersion = version;
+                _retryPending = false;
+                // Changes made while the file was being written are newer than the snapshot: their write falls due from it.
+                if (_version != _savedVersion) _dirtySince = snapshotTime;
+            }
+            if (_failing)
+            {
+                _failing = false;
+                _log.Info($"Preferences written to {Path} again.");
+            }
+            return true;
+        }
+        finally
+        {
+            Monitor.Exit(_writeGate);
+        }
+    }
+
+    private void WriteAtomically(byte[] bytes)
+    {
+        string? folder = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        if (File.Exists(Path))
+        {
+            // Copy then rename, so the real file never goes missing and the backup is never half written.
+            File.Copy(Path, BackupTempPath, overwrite: true);
+            File.Move(BackupTempPath, BackupPath, overwrite: true);
+        }
+        File.Move(TempPath, Path, overwrite: true);
+    }
+
+    private void Load()
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(Path)) return;
+            bytes = File.ReadAllBytes(Path);
+        }
+        catch (Exception e)
+        {
+            bool fromBackup = TryLoadBackup();
+            _log.Warning($"Preferences file {Path} could not be read ({e.GetType().Name}: {e.Message}); {(fromBackup ? $"restored from {BackupPath}" : "starting with empty preferences")}.");
+            return;
+        }
+
+        if (PreferencesFileFormat.TryRead(bytes, out var values, out string error))
+        {
+            foreach (var kv in values) _values[kv.Key] = kv.Value;
+            return;
+        }
+
+        string kept = KeepAside();
+        bool restored = TryLoadBackup();
+        _log.Warning($"Preferences file {Path} is damaged ({error}); {kept}; {(restored ? $"restored from {BackupPath}" : "no usable backup, starting with empty preferences")}.");
+    }
+
+    private bool TryLoadBackup()
+    {
+        try
+        {
+            if (!File.Exists(BackupPath)) return false;
+            if (!PreferencesFileFormat.TryRead(File.ReadAllBytes(BackupPath), out var values, out _)) return false;
+            foreach (var kv in values) _values[kv.Key] = kv.Value;
+            // The real file is gone or bad: write the restored values back soon.
+            if (_values.Count > 0) MarkChanged();
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    private string KeepAside()
+    {
+        string stem = $"{Path}.corrupt-{PreferencesFileFormat.Stamp(DateTime.UtcNow)}";
+        try
+        {
+            string target = stem;
+            for (int n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{stem}-{n}";
+            File.Move(Path, target);
+            return $"kept aside as {System.IO.Path.GetFileName(target)}";
+        }
+        catch (Exception e)
+        {
+            return $"it could not be kept aside ({e.GetType().Name}: {e.Message})";
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception) { /* the next write replaces it anyway */ }
+    }
+}

@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Deckhand.Engine.Storage;
+
+/// <summary>
+/// The preferences file: one JSON object mapping each key to its kind and value,
+/// <c>{"coins": {"type": "int", "value": 120}, "volume": {"type": "float", "value": 0.8}, "name": {"type": "string", "value": "Ada"}}</c>.
+/// Floats are written in their shortest round-trip form, so they read back bit for bit; NaN and the
+/// infinities, which JSON numbers cannot hold, are written as the strings "NaN", "Infinity" and "-Infinity".
+/// Anything else (not JSON, another shape, an unknown type, a value of the wrong kind) makes the whole file damaged.
+/// </summary>
+internal static class PreferencesFileFormat
+{
+    private static readonly JsonWriterOptions s_writerOptions = new()
+    {
+        Indented = true,
+        // The file is local and read by people fixing their saves: keep non-ASCII text readable.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public static byte[] Write(KeyValuePair<string, PreferenceValue>[] entries)
+    {
+        // Sorted keys keep the file stable from one write to the next.
+        Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, s_writerOptions))
+        {
+            w.WriteStartObject();
+            foreach (var (key, value) in entries)
+            {
+                w.WriteStartObject(key);
+                switch (value.Kind)
+                {
+                    case PreferenceKind.String:
+                        w.WriteString("type", "string");
+                        w.WriteString("value", value.Text);
+                        break;
+                    case PreferenceKind.Int:
+                        w.WriteString("type", "int");
+                        w.WriteNumber("value", value.Integer);
+                        break;
+                    default:
+                        w.WriteString("type", "float");
+                        float f = value.Number;
+                        if (float.IsFinite(f)) w.WriteNumber("value", f);
+                        else w.WriteString("value", float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
+                        break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return stream.ToArray();
+    }
+
+    /// <summary>Reads a whole file; on failure <paramref name="error"/> says what is wrong with it.</summary>
+    public static bool TryRead(byte[] bytes, out Dictionary<string, PreferenceValue> values, out string error)
+    {
+        values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException e)
+        {
+            error = bytes.Length == 0 ? "the file is empty" : $"not valid JSON ({e.Message})";
+            return false;
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                error = $"expected an object of keys, found {root.ValueKind}";
+                return false;
+            }
+            foreach (var entry in root.EnumerateObject())
+            {
+                if (!TryReadValue(entry.Value, out var value))
+                {
+                    error = $"the entry \"{entry.Name}\" is not a {{\"type\", \"value\"}} pair of a known type";
+                    return false;
+                }
+                values[entry.Name] = value;
+            }
+        }
+        error = string.Empty;
+        return true;
+    }
+
+    private static bool TryReadValue(JsonElement e, out PreferenceValue value)
+    {
+        value = default;
+        if (e.ValueKind != JsonValueKind.Object
+            || !e.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
+            || !e.TryGetProperty("value", out var v))
+            return false;
+        switch (type.GetString())
+        {
+            case "string":
+                if (v.ValueKind != JsonValueKind.String) return false;
+                value = PreferenceValue.Of(v.GetString()!);
+                return true;
+            case "int":
+                if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) return false;
+                value = PreferenceValue.Of(i);
+                return true;
+            case "float":
+                if (v.ValueKind == JsonValueKind.Number)
+                {
+                    if (!v.TryGetSingle(out float f) || !float.IsFinite(f)) return false;
+                    value = PreferenceValue.Of(f);
+                    return true;
+                }
+                if (v.ValueKind != JsonValueKind.String) return false;
+                switch (v.GetString())
+                {
+                    case "NaN": value = PreferenceValue.Of(float.NaN); return true;
+                    case "Infinity": value = PreferenceValue.Of(float.PositiveInfinity); return true;
+                    case "-Infinity": value = PreferenceValue.Of(float.NegativeInfinity); return true;
+                    default: return false;
+                }
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Stamp for a damaged file kept aside, e.g. 20250131235959.</summary>
+    public static string Stamp(DateTime utc) => utc.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+}

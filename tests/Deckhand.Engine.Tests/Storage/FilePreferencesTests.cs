@@ -1,0 +1,337 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Deckhand.Engine.Diagnostics;
+using Deckhand.Engine.Storage;
+
+namespace Deckhand.Engine.Tests.Storage;
+
+public class FilePreferencesTests
+{
+    private sealed class ManualClock
+    {
+        public TimeSpan Now;
+        public TimeSpan Read() => Now;
+    }
+
+    public static TheoryData<string, object> StoredValues => new()
+    {
+        { "name", "Ada" },
+        { "empty", "" },
+        { "名前☃", "é😀 \"quoted\" \\ back\nslash\ttab" },
+        { "", "an empty key" },
+        { "coins", 120 },
+        { "min", int.MinValue },
+        { "max", int.MaxValue },
+        { "tenth", 0.1f },
+        { "third", 1f / 3f },
+        { "negative zero", -0f },
+        { "smallest", float.Epsilon },
+        { "largest", float.MaxValue },
+        { "lowest", float.MinValue },
+        { "not a number", float.NaN },
+        { "up", float.PositiveInfinity },
+        { "down", float.NegativeInfinity },
+        { "big odd", 16777216f },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredValues))]
+    public void Values_survive_a_reopen_exactly(string key, object value)
+    {
+        using var folder = new TempFolder();
+        var log = new Log();
+        string path = folder.File(FilePreferences.FileName);
+        using (var prefs = new FilePreferences(path, log))
+        {
+            Set(prefs, key, value);
+            prefs.Save();
+        }
+
+        using var reopened = new FilePreferences(path, log);
+        Assert.True(reopened.HasKey(key));
+        switch (value)
+        {
+            case string s:
+                Assert.Equal(s, reopened.GetString(key, "default"));
+                Assert.Equal(-7, reopened.GetInt(key, -7));
+                break;
+            case int i:
+                Assert.Equal(i, reopened.GetInt(key, -7));
+                Assert.Equal("default", reopened.GetString(key, "default"));
+                break;
+            case float f:
+                Assert.Equal(BitConverter.SingleToInt32Bits(f), BitConverter.SingleToInt32Bits(reopened.GetFloat(key, 42f)));
+                Assert.Equal(-7, reopened.GetInt(key, -7));
+                break;
+        }
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void Deletes_survive_a_reopen()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(FilePreferences.FileName);
+        using (var prefs = new FilePreferences(path, new Log()))
+        {
+            prefs.SetInt("a", 1);
+            prefs.SetInt("b", 2);
+            prefs.Save();
+            prefs.DeleteKey("a");
+            prefs.Save();
+        }
+        using (var prefs = new FilePreferences(path, new Log()))
+        {
+            Assert.False(prefs.HasKey("a"));
+            Assert.Equal(2, prefs.GetInt("b"));
+            prefs.DeleteAll();
+        }
+        using var cleared = new FilePreferences(path, new Log());
+        Assert.False(cleared.HasKey("b"));
+    }
+
+    [Fact]
+    public void Saving_keeps_the_previous_good_file_as_backup_and_leaves_no_temp_file()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(FilePreferences.FileName);
+        using (var prefs = new FilePreferences(path, new Log()))
+        {
+            prefs.SetInt("coins", 1);
+            prefs.Save();
+            prefs.SetInt("coins", 2);
+            prefs.SetString("added", "later");
+            prefs.Save();
+        }
+
+        Assert.Equal(new[] { "prefs.json", "prefs.json.bak" }, Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        using var main = new FilePreferences(path, new Log());
+        Assert.Equal(2, main.GetInt("coins"));
+        using var backup = new FilePreferences(path + ".bak", new Log());
+        Assert.Equal(1, backup.GetInt("coins"));
+        Assert.False(backup.HasKey("added"));
+    }
+
+    public static TheoryData<string, bool> DamagedFiles()
+    {
+        var contents = new[]
+        {
+            "this is not json",
+            "{\"coins\": {\"type\": \"int\", \"val",
+            "",
+            "[1, 2, 3]",
+            "{\"coins\": 5}",
+            "{\"coins\": {\"type\": \"int\"}}",
+            "{\"coins\": {\"type\": \"int\", \"value\": \"five\"}}",
+            "{\"coins\": {\"type\": \"int\", \"value\": 1.5}}",
+            "{\"coins\": {\"type\": \"money\", \"value\": 5}}",
+            "{\"speed\": {\"type\": \"float\", \"value\": \"fast\"}}",
+            "\0\0\0\0\0\0",
+        };
+        var data = new TheoryData<string, bool>();
+        foreach (var c in contents)
+        {
+            data.Add(c, true);
+            data.Add(c, false);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_kept_aside_with_one_warning_and_the_backup_or_nothing_is_loaded(string damaged, bool goodBackup)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(FilePreferences.FileName);
+        if (goodBackup)
+        {
+            using var writer = new FilePreferences(path, new Log());
+            writer.SetInt("coins", 77);
+            writer.Save();
+            writer.SetInt("coins", 78);
+            writer.Save();
+        }
+        File.WriteAllText(path, damaged);
+
+        var log = new Log();
+        using var prefs = new FilePreferences(path, log);
+
+        Assert.Equal(goodBackup ? 77 : 0, prefs.GetInt("coins"));
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+        Assert.Equal(0, log.Count(LogLevel.Error));
+        var aside = Directory.GetFiles(folder.Path, "prefs.json.corrupt-*");
+        Assert.Single(aside);
+        Assert.Matches(new Regex(@"prefs\.json\.corrupt-\d{14}$"), aside[0]);
+        Assert.Equal(damaged, File.ReadAllText(aside[0]));
+        Assert.False(File.Exists(path));
+
+        // The recovered values come back to the real file.
+        prefs.Save();
+        using var again = new FilePreferences(path, new Log());
+        Assert.Equal(goodBackup ? 77 : 0, again.GetInt("coins"));
+    }
+
+    [Fact]
+    public void Damaged_files_found_within_the_same_second_are_kept_apart()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(FilePreferences.FileName);
+        for (int i = 0; i < 3; i++)
+        {
+            File.WriteAllText(path, $"garbage {i}");
+            using var _ = new FilePreferences(path, new Log());
+        }
+
+        var contents = Directory.GetFiles(folder.Path, "prefs.json.corrupt-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(new[] { "garbage 0", "garbage 1", "garbage 2" }, contents);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_warns_once_keeps_the_values_and_later_writes_retry()
+    {
+        using var folder = new TempFolder();
+        // Root ignores permissions, so block the folder by making its would-be parent a file.
+        string blocker = folder.File("data");
+        File.WriteAllText(blocker, "not a folder");
+        string path = Path.Combine(blocker, "Deckhand", FilePreferences.FileName);
+        var clock = new ManualClock();
+        var log = new Log();
+        using var prefs = new FilePreferences(path, log, clock.Read);
+
+        prefs.SetInt("coins", 5);
+        prefs.Save();
+        for (int frame = 0; frame < 600; frame++)
+        {
+            clock.Now += TimeSpan.FromSeconds(1 / 60.0);
+            prefs.SetInt("coins", 5 + frame % 3);
+            prefs.FlushIfDue();
+        }
+        prefs.Save();
+
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+        Assert.True(prefs.LastWriteFailed);
+        Assert.True(prefs.HasPendingChanges);
+        prefs.SetString("name", "Ada");
+        Assert.Equal("Ada", prefs.GetString("name"));
+
+        File.Delete(blocker);
+        clock.Now += TimeSpan.FromSeconds(5);
+        Assert.True(prefs.FlushIfDue());
+        Assert.False(prefs.LastWriteFailed);
+        using (var reopened = new FilePreferences(path, new Log()))
+            Assert.Equal("Ada", reopened.GetString("name"));
+
+        // A new run of failures is reported again.
+        Directory.Delete(blocker, recursive: true);
+        File.WriteAllText(blocker, "blocked again");
+        prefs.SetInt("coins", 9);
+        prefs.Save();
+        Assert.Equal(2, log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Nothing_is_written_before_a_change()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(FilePreferences.FileName);
+        var clock = new ManualClock();
+        using var prefs = new FilePreferences(path, new Log(), clock.Read);
+
+        for (int frame = 0; frame < 300; frame++)
+        {
+            clock.Now += TimeSpan.FromSeconds(1 / 60.0);
+            Assert.False(prefs.FlushIfDue());
+        }
+        Assert.False(File.Exists(path));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_change_is_written_behind_within_two_seconds_even_while_changes_keep_coming(bool changeEveryFrame)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(FilePreferences.FileName);
+        var clock = new ManualClock { Now = TimeSpan.FromSeconds(10) };
+        using var prefs = new FilePreferences(path, new Log(), clock.Read);
+
+        prefs.SetInt("coins", 1);
+        var changedAt = clock.Now;
+        Assert.False(prefs.FlushIfDue());
+        TimeSpan? writtenAt = null;
+        for (int frame = 1; frame <= 240 && writtenAt is null; frame++)
+        {
+            clock.Now += TimeSpan.FromSeconds(1 / 60.0);
+            if (changeEveryFrame) prefs.SetInt("coins", 1 + frame);
+            if (prefs.FlushIfDue()) writtenAt = clock.Now;
+        }
+
+        Assert.NotNull(writtenAt);
+        Assert.InRange((writtenAt.Value - changedAt).TotalSeconds, 0.05, 2.0);
+        using var reopened = new FilePreferences(path, new Log());
+        Assert.True(reopened.GetInt("coins") >= 1);
+    }
+
+    [Fact]
+    public async Task Background_writes_and_changes_from_several_threads_end_in_a_whole_file()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(FilePreferences.FileName);
+        var log = new Log();
+        var prefs = new FilePreferences(path, log) { WriteBehindDelay = TimeSpan.FromMilliseconds(20) };
+        prefs.StartBackgroundWrites();
+        var until = DateTime.UtcNow.AddMilliseconds(700);
+        var writers = Enumerable.Range(0, 3).Select(t => Task.Run(() =>
+        {
+            int n = 0;
+            while (DateTime.UtcNow < until)
+            {
+                prefs.SetInt($"thread{t}", ++n);
+                prefs.SetFloat($"f{t}", n * 0.5f);
+                if (n % 50 == 0) prefs.DeleteKey($"gone{t}");
+                else prefs.SetString($"gone{t}", "x");
+            }
+            return n;
+        })).ToArray();
+        int[] counts = await Task.WhenAll(writers);
+        bool reachedDisk = File.Exists(path);
+        prefs.Dispose();
+
+        Assert.True(reachedDisk);
+        Assert.Equal(0, log.Count(LogLevel.Warning) + log.Count(LogLevel.Error));
+        using var reopened = new FilePreferences(path, log);
+        for (int t = 0; t < counts.Length; t++)
+        {
+            Assert.Equal(counts[t], reopened.GetInt($"thread{t}"));
+            Assert.Equal(counts[t] * 0.5f, reopened.GetFloat($"f{t}"));
+        }
+        Assert.Equal(0, log.Count(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("/data", "/home/ada", "/data/Deckhand")]
+    [InlineData(null, "/home/ada", "/home/ada/.local/share/Deckhand")]
+    [InlineData("", "/home/ada", "/home/ada/.local/share/Deckhand")]
+    [InlineData("relative/data", "/home/ada", "/home/ada/.local/share/Deckhand")]
+    public void The_default_folder_follows_the_xdg_data_home(string? dataHome, string home, string expected)
+    {
+        string Env(string name) => name switch
+        {
+            "XDG_DATA_HOME" => dataHome!,
+            "HOME" => home,
+            _ => null!,
+        };
+
+        Assert.Equal(expected, FilePreferences.DefaultDirectory(Env));
+    }
+
+    private static void Set(IPreferences prefs, string key, object value)
+    {
+        switch (value)
+        {
+            case string s: prefs.SetString(key, s); break;
+            case int i: prefs.SetInt(key, i); break;
+            case float f: prefs.SetFloat(key, f); break;
+        }
+    }
+}
