@@ -1,7 +1,7 @@
 namespace Deckhand.Engine.Rendering;
 
 /// <summary>
-/// What the renderer reads: live cameras, lights, renderers and the scene-wide render settings.
+/// What the renderer reads: live cameras, lights, renderers, blob shadows and the scene-wide render settings.
 /// Components add and remove themselves as they become live, so the renderer never searches the scene.
 /// </summary>
 public sealed class RenderWorld
@@ -21,6 +21,8 @@ public sealed class RenderWorld
     public List<Light> Lights { get; } = new();
 
     public List<SpriteRenderer> Sprites { get; } = new();
+
+    public List<BlobShadow> BlobShadows { get; } = new();
 
     /// <summary>The first live camera tagged "MainCamera", or else the first live camera.</summary>
     public Camera? MainCamera

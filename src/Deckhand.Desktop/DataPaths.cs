@@ -1,0 +1,21 @@
+namespace Deckhand.Desktop;
+
+/// <summary>Where the game keeps its files: <c>$XDG_DATA_HOME/Deckhand</c>, by default <c>~/.local/share/Deckhand</c>.</summary>
+public static class DataPaths
+{
+    public const string FolderName = "Deckhand";
+
+    public static string DataDirectory() =>
+        DataDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>The XDG rule: a relative or empty XDG_DATA_HOME is ignored.</summary>
+    public static string DataDirectory(string? xdgDataHome, string home)
+    {
+        string root = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
+            ? xdgDataHome
+            : Path.Combine(home, ".local", "share");
+        return Path.Combine(root, FolderName);
+    }
+
+    public static string LogFile(string dataDirectory) => Path.Combine(dataDirectory, "log.txt");
+}

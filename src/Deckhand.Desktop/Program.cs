@@ -1,0 +1,116 @@
+using Deckhand.Desktop.Rendering;
+using Deckhand.Engine;
+using Deckhand.Engine.Diagnostics;
+using Deckhand.Engine.Input;
+using Deckhand.Engine.Scenes;
+using Deckhand.Engine.Storage;
+using Deckhand.Game.Content;
+using Raylib_cs;
+
+namespace Deckhand.Desktop;
+
+/// <summary>The desktop game: a Raylib window that steps the engine with real time and draws it.</summary>
+public static class Program
+{
+    public const string Title = "Deckhand";
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>Seconds left out of <c>--measure</c> so start-up work does not count.</summary>
+    private const double MeasureWarmUp = 1.0;
+
+    public static int Main(string[] args)
+    {
+        var options = HostOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+
+        string dataDirectory = DataPaths.DataDirectory();
+        using var fileLog = new FileLogSink(DataPaths.LogFile(dataDirectory));
+        using var signals = new QuitSignals();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No MSAA: the software renderers CI and small machines use are bound by pixel fill.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        // --measure runs uncapped, so the figure shows the headroom left under the 60 fps cap.
+        Raylib.SetTargetFPS(options.MeasureSeconds > 0f ? 0 : 60);
+
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = Environment.TickCount,
+            Screen = new ScreenInfo(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+            Preferences = CreatePreferences(dataDirectory),
+            Clock = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
+            BuildList = BuildList(),
+        });
+        runtime.Log.AddSink(new ConsoleLogSink());
+        runtime.Log.AddSink(fileLog);
+        runtime.Log.Info($"Deckhand desktop started; data in {dataDirectory}.");
+        runtime.Scenes.LoadScene(0);
+
+        var renderer = new Renderer(runtime);
+        var input = new DesktopInput();
+        var meter = options.MeasureSeconds > 0f ? new FrameMeter(MeasureWarmUp, options.MeasureSeconds) : null;
+        int frame = 0;
+
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || signals.Requested || runtime.QuitRequested) break;
+
+            input.Pump(runtime);
+            runtime.Step(Raylib.GetFrameTime());
+
+            frame++;
+            bool last = (options.Frames > 0 && frame >= options.Frames) || meter is { Done: true };
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime);
+            if (last && options.ScreenshotPath is { } shot) Screenshot(runtime, shot);
+            Raylib.EndDrawing();
+
+            meter?.FrameEnded();
+            if (last) break;
+        }
+
+        if (signals.Requested) runtime.Log.Info($"{signals.Signal} received; closing.");
+        runtime.Quit();
+        if (meter is not null) Console.WriteLine(meter.Report(runtime.Screen.Width, runtime.Screen.Height));
+
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        runtime.Log.Info("Deckhand desktop closed.");
+        runtime.Log.RemoveSink(fileLog);
+        return 0;
+    }
+
+    /// <summary>The stored preferences. In memory until the file store is in.</summary>
+    private static IPreferences CreatePreferences(string dataDirectory)
+    {
+        _ = dataDirectory;
+        return new MemoryPreferences();
+    }
+
+    /// <summary>Scenes by build index; index 0 loads at start.</summary>
+    private static IReadOnlyList<SceneDefinition> BuildList() => new[] { DemoScene.Definition };
+
+    private static void Screenshot(Runtime runtime, string path)
+    {
+        // Read the frame before it is presented: the back buffer is undefined after the swap.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (directory is not null) Directory.CreateDirectory(directory);
+            if (Raylib.ExportImage(image, path)) runtime.Log.Info($"Screenshot written to {path}.");
+            else runtime.Log.Error($"Screenshot could not be written to {path}.");
+        }
+        catch (Exception e) { runtime.Log.Exception(e); }
+        finally { Raylib.UnloadImage(image); }
+    }
+}

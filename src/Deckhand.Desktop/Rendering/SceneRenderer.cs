@@ -1,0 +1,176 @@
+using System.Numerics;
+using Deckhand.Engine;
+using Deckhand.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Deckhand.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Deckhand.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D scene from the main camera: lit meshes, then blob shadows and sprites as
+/// translucent quads. Reads engine state only.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>Lift of shadows and floor sprites above their surface, against depth fighting.</summary>
+    private const float FloorLift = 0.015f;
+
+    private readonly PrimitiveMeshes _meshes;
+    private readonly PictureTextures _pictures;
+    private readonly LitShader _shader;
+    private Material _litMaterial;
+    private Material _flatMaterial;
+    private readonly int _shadowPicture = PictureShape.IndexOf(PictureShape.Shadow);
+
+    public SceneRenderer(PrimitiveMeshes meshes, PictureTextures pictures, LitShader shader)
+    {
+        _meshes = meshes;
+        _pictures = pictures;
+        _shader = shader;
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = shader.Shader;
+        _flatMaterial = Raylib.LoadMaterialDefault();
+    }
+
+    /// <summary>Clears the screen and draws the scene; false when there is no live camera.</summary>
+    public bool Draw(Runtime runtime)
+    {
+        var world = runtime.Render;
+        var camera = world.MainCamera;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(RlColor.Black);
+            return false;
+        }
+
+        Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
+        var pose = camera.Transform;
+        var eye = pose.Position;
+        var rlCamera = new Camera3D
+        {
+            Position = RaylibSpace.Point(eye),
+            Target = RaylibSpace.Point(eye + pose.Forward),
+            Up = RaylibSpace.Direction(pose.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+
+        SetLighting(world, rlCamera.Position);
+        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));
+        Raylib.BeginMode3D(rlCamera);
+
+        var meshes = world.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            var shape = r.Shape;
+            var m = r.Transform.LocalToWorld;
+            if (shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone) m = _meshes.Offset(shape) * m;
+            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.Color);
+            Raylib.DrawMesh(_meshes.Get(shape), _litMaterial, RaylibSpace.Model(m));
+        }
+
+        // Translucent quads after every opaque mesh: tested against depth, never writing it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawShadows(world);
+        DrawSprites(world, pose.Rotation);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+
+        Raylib.EndMode3D();
+        return true;
+    }
+
+    private void SetLighting(RenderWorld world, Vector3 eyeRaylib)
+    {
+        Light? sun = null;
+        var lights = world.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            if (lights[i].Type == LightType.Directional) { sun = lights[i]; break; }
+        }
+        var direction = Vector3.UnitY * -1f;
+        var colour = Vector3.Zero;
+        if (sun is not null)
+        {
+            direction = RaylibSpace.Direction(Vector3.Normalize(sun.Transform.Forward));
+            var c = sun.Color;
+            colour = new Vector3(c.R, c.G, c.B) * sun.Intensity;
+        }
+        var s = world.Settings;
+        var ambient = new Vector3(s.AmbientColor.R, s.AmbientColor.G, s.AmbientColor.B);
+        int mode = !s.Fog ? LitShader.FogOff : s.FogMode switch
+        {
+            FogMode.Linear => LitShader.FogLinear,
+            FogMode.Exponential => LitShader.FogExp,
+            _ => LitShader.FogExp2,
+        };
+        var fog = new Vector4(mode, s.FogStartDistance, s.FogEndDistance, s.FogDensity);
+        var fogColour = new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B);
+        _shader.SetFrame(direction, colour, ambient, eyeRaylib, fog, fogColour);
+    }
+
+    private void DrawShadows(RenderWorld world)
+    {
+        var shadows = world.BlobShadows;
+        if (shadows.Count == 0) return;
+        _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _pictures[_shadowPicture];
+        _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+        var plane = _meshes.Get(PrimitiveShape.Plane);
+        for (int i = 0; i < shadows.Count; i++)
+        {
+            var shadow = shadows[i];
+            float d = shadow.Radius * 2f;
+            if (d <= 0f) continue;
+            var p = shadow.Transform.Position;
+            var m = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(p.X, p.Y + FloorLift, p.Z);
+            Raylib.DrawMesh(plane, _flatMaterial, RaylibSpace.Model(m));
+        }
+    }
+
+    private void DrawSprites(RenderWorld world, Quaternion cameraRotation)
+    {
+        var sprites = world.Sprites;
+        if (sprites.Count == 0) return;
+        var plane = _meshes.Get(PrimitiveShape.Plane);
+        // A billboard is the floor quad stood up to face the camera: local +y toward the eye, +z up.
+        var standUp = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            var t = s.Transform;
+            Matrix4x4 m;
+            if (s.Billboard)
+            {
+                var scale = t.LossyScale;
+                m = Matrix4x4.CreateScale(scale.X, 1f, scale.Y)
+                    * Matrix4x4.CreateFromQuaternion(cameraRotation * standUp)
+                    * Matrix4x4.CreateTranslation(t.Position);
+            }
+            else
+            {
+                m = Matrix4x4.CreateTranslation(0f, FloorLift, 0f) * t.LocalToWorld;
+            }
+            _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _pictures.Get(s.Sprite);
+            _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(s.Color);
+            Raylib.DrawMesh(plane, _flatMaterial, RaylibSpace.Model(m));
+        }
+    }
+
+    public static RlColor ToRaylib(EngineColor c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
+
+    public void Dispose()
+    {
+        // The materials share the shader and textures owned elsewhere: free only their map arrays.
+        Raylib.MemFree(_litMaterial.Maps);
+        Raylib.MemFree(_flatMaterial.Maps);
+        _litMaterial = default;
+        _flatMaterial = default;
+    }
+}
