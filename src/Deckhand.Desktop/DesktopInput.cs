@@ -53,7 +53,12 @@ public sealed class DesktopInput
 
         bool focused = Raylib.IsWindowFocused();
         // Only changes are relayed: the runtime starts focused, and a window manager may take a moment to focus us.
-        if (_focused is { } was && was != focused) runtime.SendFocus(focused);
+        if (_focused is { } was && was != focused)
+        {
+            runtime.SendFocus(focused);
+            // Losing focus is the last sure moment on some desktops: make what changed durable now.
+            if (!focused) runtime.Prefs.Save();
+        }
         _focused = focused;
 
         var input = runtime.Input;

@@ -41,16 +41,19 @@ public static class Program
         // --measure runs uncapped, so the figure shows the headroom left under the 60 fps cap.
         Raylib.SetTargetFPS(options.MeasureSeconds > 0f ? 0 : 60);
 
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        log.AddSink(fileLog);
+        using var prefs = CreatePreferences(dataDirectory, log);
         var runtime = new Runtime(new RuntimeOptions
         {
+            Log = log,
             Seed = Environment.TickCount,
             Screen = new ScreenInfo(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
-            Preferences = CreatePreferences(dataDirectory),
+            Preferences = prefs,
             Clock = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
             BuildList = BuildList(),
         });
-        runtime.Log.AddSink(new ConsoleLogSink());
-        runtime.Log.AddSink(fileLog);
         runtime.Log.Info($"Deckhand desktop started; data in {dataDirectory}.");
         runtime.Scenes.LoadScene(0);
 
@@ -88,11 +91,12 @@ public static class Program
         return 0;
     }
 
-    /// <summary>The stored preferences. In memory until the file store is in.</summary>
-    private static IPreferences CreatePreferences(string dataDirectory)
+    /// <summary>The stored preferences: one JSON file, written behind within two seconds of a change.</summary>
+    private static FilePreferences CreatePreferences(string dataDirectory, Log log)
     {
-        _ = dataDirectory;
-        return new MemoryPreferences();
+        var prefs = new FilePreferences(Path.Combine(dataDirectory, FilePreferences.FileName), log);
+        prefs.StartBackgroundWrites();
+        return prefs;
     }
 
     /// <summary>Scenes by build index; index 0 loads at start.</summary>

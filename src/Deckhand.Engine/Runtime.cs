@@ -30,7 +30,7 @@ public sealed class Runtime
     {
         using var _ = Enter(this);
         Options = options;
-        Log = new Log();
+        Log = options.Log ?? new Log();
         Random = new EngineRandom(options.Seed);
         Screen = options.Screen;
         Prefs = options.Preferences;

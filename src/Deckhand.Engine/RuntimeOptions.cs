@@ -19,4 +19,7 @@ public sealed class RuntimeOptions
     public long SimulatedEpochStart { get; init; } = 1_800_000_000_000;
 
     public IReadOnlyList<SceneDefinition> BuildList { get; init; } = Array.Empty<SceneDefinition>();
+
+    /// <summary>The log to use; null: a new one. The host passes its own so stores opened before the runtime can log too.</summary>
+    public Diagnostics.Log? Log { get; init; }
 }
