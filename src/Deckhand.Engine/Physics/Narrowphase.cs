@@ -24,7 +24,8 @@ internal static class Narrowphase
 
     /// <summary>
     /// How far <paramref name="a"/> must move in the horizontal plane, and which way, to stop overlapping
-    /// <paramref name="b"/>. The deck is planar, so floors and ceilings never push a body up or down.
+    /// <paramref name="b"/>. The deck is planar: a body is never pushed up or down, and an overlap that is
+    /// shallower vertically than horizontally (a floor it stands in, a ceiling) does not block it.
     /// </summary>
     public static bool HorizontalPenetration(in ColliderShape a, in ColliderShape b, out Vector3 normal, out float depth)
     {
@@ -61,6 +62,10 @@ internal static class Narrowphase
             TryAxis(a, b, onBox - onSegment, ref normal, ref depth);
         }
         TryAxis(a, b, a.Center - b.Center, ref normal, ref depth);
+        // Resting in a floor (or under a ceiling) is cheaper to leave vertically: that is not a wall.
+        float up = b.Support(Vector3.UnitY) + a.Support(-Vector3.UnitY);
+        float down = b.Support(-Vector3.UnitY) + a.Support(Vector3.UnitY);
+        if (MathF.Min(up, down) < depth) return false;
         return depth < float.MaxValue && depth > 0f;
     }
 
