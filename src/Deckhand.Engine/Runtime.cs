@@ -51,7 +51,26 @@ public sealed class Runtime
         Render = new RenderWorld();
         Audio = new AudioSettings();
         Scenes.SetBuildList(options.BuildList);
+
+        // Stage delegates are made once so a frame allocates nothing.
+        _logException = e => Log.Exception(e);
+        _processScenes = Scenes.Process;
+        _runStarts = Lifecycle.RunPendingStarts;
+        _runFixedUpdates = Lifecycle.RunFixedUpdates;
+        _stepPhysics = StepPhysics;
+        _processUI = ProcessUI;
+        _runUpdates = Lifecycle.RunUpdates;
+        _tickRoutines = Routines.Tick;
+        _updateNavigation = UpdateNavigation;
+        _updateAnimation = UpdateAnimation;
+        _updateTweens = UpdateTweens;
+        _runLateUpdates = Lifecycle.RunLateUpdates;
+        _flushDestroys = Lifecycle.FlushDestroys;
     }
+
+    private readonly Action<Exception> _logException;
+    private readonly Action _processScenes, _runStarts, _runFixedUpdates, _stepPhysics, _processUI, _runUpdates,
+        _tickRoutines, _updateNavigation, _updateAnimation, _updateTweens, _runLateUpdates, _flushDestroys;
 
     /// <summary>The runtime whose frame is running on this thread (or that is being set up).</summary>
     public static Runtime? Current => t_current;
@@ -109,27 +128,27 @@ public sealed class Runtime
     public void Step(float deltaSeconds)
     {
         using var _ = Enter(this);
-        MainThread.Drain(e => Log.Exception(e));
+        MainThread.Drain(_logException);
         Time.BeginFrame(deltaSeconds);
-        Stage(Scenes.Process);
-        Stage(Lifecycle.RunPendingStarts);
+        Stage(_processScenes);
+        Stage(_runStarts);
         while (Time.NextFixedStep())
         {
-            Stage(Lifecycle.RunPendingStarts);
-            Stage(Lifecycle.RunFixedUpdates);
-            Stage(StepPhysics);
+            Stage(_runStarts);
+            Stage(_runFixedUpdates);
+            Stage(_stepPhysics);
         }
         Time.EndFixedSteps();
         Input.Latch();
-        Stage(ProcessUI);
-        Stage(Lifecycle.RunPendingStarts);
-        Stage(Lifecycle.RunUpdates);
-        Stage(Routines.Tick);
-        Stage(UpdateNavigation);
-        Stage(UpdateAnimation);
-        Stage(UpdateTweens);
-        Stage(Lifecycle.RunLateUpdates);
-        Stage(Lifecycle.FlushDestroys);
+        Stage(_processUI);
+        Stage(_runStarts);
+        Stage(_runUpdates);
+        Stage(_tickRoutines);
+        Stage(_updateNavigation);
+        Stage(_updateAnimation);
+        Stage(_updateTweens);
+        Stage(_runLateUpdates);
+        Stage(_flushDestroys);
         Time.EndFrame();
     }
 
