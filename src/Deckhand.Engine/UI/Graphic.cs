@@ -10,4 +10,15 @@ public abstract class Graphic : Behaviour
 
     /// <summary>Whether the pointer stops at this element.</summary>
     public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>
+    /// A colour the controls multiply in (pressed, disabled); kept apart from <see cref="Color"/>
+    /// so fades and colour tweens on the graphic are not overwritten by a button's state.
+    /// </summary>
+    public Color Tint { get; internal set; } = Color.White;
+
+    public RectTransform? RectTransform => SceneObject.RectTransform;
+
+    /// <summary>The nearest canvas above (or on) this graphic's object.</summary>
+    public Canvas? Canvas => GetComponentInParent<Canvas>();
 }

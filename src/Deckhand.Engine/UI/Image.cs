@@ -7,6 +7,19 @@ public class Image : Graphic
 
     public string Sprite { get; set; } = string.Empty;
 
+    public ImageType Type { get; set; } = ImageType.Simple;
+
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+
+    /// <summary>Where the fill starts; see <see cref="UI.FillMethod"/> for the meaning per method.</summary>
+    public int FillOrigin { get; set; }
+
+    /// <summary>Radial fills only.</summary>
+    public bool FillClockwise { get; set; } = true;
+
+    /// <summary>Draw the sprite at its own aspect inside the rect instead of stretching it.</summary>
+    public bool PreserveAspect { get; set; }
+
     /// <summary>0..1; how much of the image is drawn when it is a filled image.</summary>
     public float FillAmount
     {

@@ -1,0 +1,11 @@
+namespace Deckhand.Engine.UI;
+
+internal enum PointerEventKind
+{
+    Down,
+    Up,
+    Click,
+    BeginDrag,
+    Drag,
+    EndDrag,
+}
