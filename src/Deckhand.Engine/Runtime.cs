@@ -112,6 +112,9 @@ public sealed class Runtime
     public RenderWorld Render { get; }
     public AudioSettings Audio { get; }
 
+    /// <summary>Render scale, shadows, renderer features and post-processing.</summary>
+    public RenderPipeline Pipeline => RenderPipeline.Of(this);
+
     /// <summary>Scene-wide managers registered for this runtime.</summary>
     public SingletonRegistry Singletons { get; } = new();
 
