@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Deckhand.Desktop;
 
-/// <summary>The command line: <c>--frames N</c>, <c>--screenshot PATH</c>, <c>--measure SECONDS</c>.</summary>
+/// <summary>The command line: <c>--frames N</c>, <c>--screenshot PATH</c>, <c>--measure SECONDS</c>, <c>--demo</c>.</summary>
 public sealed record HostOptions
 {
     /// <summary>Exit cleanly after this many frames; 0 runs until closed.</summary>
@@ -13,6 +13,9 @@ public sealed record HostOptions
 
     /// <summary>Seconds to measure the frame time over, after a warm-up; 0: no measuring.</summary>
     public float MeasureSeconds { get; init; }
+
+    /// <summary>Start the small demo deck instead of the game (the window benchmark draws it).</summary>
+    public bool Demo { get; init; }
 
     /// <summary>Parses the arguments; on a bad one returns null and the reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -43,8 +46,11 @@ public sealed record HostOptions
                     options = options with { MeasureSeconds = seconds };
                     i++;
                     break;
+                case "--demo":
+                    options = options with { Demo = true };
+                    break;
                 default:
-                    return Fail($"Unknown argument '{arg}'. Use --frames N, --screenshot PATH, --measure SECONDS.", out error);
+                    return Fail($"Unknown argument '{arg}'. Use --frames N, --screenshot PATH, --measure SECONDS, --demo.", out error);
             }
         }
         return options;

@@ -52,7 +52,7 @@ public static class Program
             Screen = new ScreenInfo(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
             Preferences = prefs,
             Clock = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
-            BuildList = BuildList(),
+            BuildList = options.Demo ? new[] { DemoScene.Definition } : GameBuild.Scenes,
         });
         runtime.Log.Info($"Deckhand desktop started; data in {dataDirectory}.");
         runtime.Scenes.LoadScene(0);
@@ -98,9 +98,6 @@ public static class Program
         prefs.StartBackgroundWrites();
         return prefs;
     }
-
-    /// <summary>Scenes by build index; index 0 loads at start.</summary>
-    private static IReadOnlyList<SceneDefinition> BuildList() => new[] { DemoScene.Definition };
 
     private static void Screenshot(Runtime runtime, string path)
     {

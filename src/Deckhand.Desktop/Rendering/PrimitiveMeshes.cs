@@ -23,7 +23,8 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
 
         Set(PrimitiveShape.Box, Raylib.GenMeshCube(1f, 1f, 1f));
         Set(PrimitiveShape.Sphere, Raylib.GenMeshSphere(0.5f, 12, 16));
-        Set(PrimitiveShape.Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1));
+        // Subdivided because light and fog are worked out per vertex: a big sea quad would fog as one colour.
+        Set(PrimitiveShape.Plane, Raylib.GenMeshPlane(1f, 1f, 20, 20));
         Set(PrimitiveShape.Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, 20), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
         Set(PrimitiveShape.Cone, Raylib.GenMeshCone(0.5f, 1f, 20), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
         Set(PrimitiveShape.Capsule, UploadCapsule(CapsuleGeometry.Build()));

@@ -26,5 +26,6 @@ public static class MainScene
         pools.AddComponent<PoolGenerator>();
 
         MainSceneView.Build(managers);
+        FrameUi.Build();
     }
 }

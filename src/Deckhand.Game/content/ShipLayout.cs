@@ -17,8 +17,8 @@ public static class ShipLayout
     public const float SeaLevel = -2f;
     public const float SeaSize = 400f;
 
-    public static readonly Color DeckColor = Color.FromHex("#C8955A");
-    public static readonly Color PlankLineColor = Color.FromHex("#A97844");
+    public static readonly Color DeckColor = Color.FromHex("#A06C3E");
+    public static readonly Color PlankLineColor = Color.FromHex("#855630");
     public static readonly Color RailColor = Color.FromHex("#F4F4F0");
     public static readonly Color HullColor = Color.FromHex("#FAFAFA");
     public static readonly Color HullStripeColor = Color.FromHex("#D8342C");

@@ -6,16 +6,16 @@ namespace Deckhand.Game.Content;
 /// <summary>Designer values of the camera, the light and the sky.</summary>
 public static class ViewSettings
 {
-    public const float CameraFieldOfView = 50f;
+    public const float CameraFieldOfView = 70f;
     public const float CameraWidthOrHeight = 0f;
-    public static readonly Vector3 CameraStartPosition = new(0f, 9f, -7f);
+    public static readonly Vector3 CameraStartPosition = new(0f, 9f, -29f);
     public static readonly Vector3 CameraStartEuler = new(50f, 0f, 0f);
 
     public static readonly Color SkyColor = Color.FromHex("#8CC8F0");
     public static readonly Color SunColor = Color.FromHex("#FFF4E0");
-    public const float SunIntensity = 1.1f;
-    public static readonly Vector3 SunEuler = new(55f, 35f, 0f);
-    public static readonly Color AmbientColor = new(0.5f, 0.52f, 0.58f);
+    public const float SunIntensity = 1.0f;
+    public static readonly Vector3 SunEuler = new(50f, -30f, 0f);
+    public static readonly Color AmbientColor = new(0.42f, 0.45f, 0.52f);
     public static readonly Color FogColor = Color.FromHex("#A8D4F2");
     public const float FogStart = 25f;
     public const float FogEnd = 90f;
