@@ -122,6 +122,8 @@ public class FloatingJoystickTests
     [InlineData("events off", false)]
     [InlineData("joystick disabled", false)]
     [InlineData("focused text field", false)]
+    [InlineData("hud not interactable", false)]
+    [InlineData("debug console open", true)]
     public void Keys_count_only_when_the_pointer_could_reach_the_joystick(string situation, bool steers)
     {
         var (rt, joystick) = Build();
@@ -144,6 +146,12 @@ public class FloatingJoystickTests
             case "joystick disabled":
                 joystick.Enabled = false;
                 break;
+            case "hud not interactable":
+                joystick.Transform.Parent!.SceneObject.AddComponent<CanvasGroup>().Interactable = false;
+                break;
+            case "debug console open":
+                rt.UI.Console.Open();
+                break;
             case "focused text field":
                 var box = UIFixture.ImageBox(top.Transform, "field", 0, 1800, 200, 100);
                 var field = box.SceneObject.AddComponent<InputField>();
@@ -154,6 +162,12 @@ public class FloatingJoystickTests
         rt.Input.KeyDown(Key.D);
         rt.RunFrames(1);
         Assert.Equal(steers ? 1f : 0f, joystick.Horizontal);
+        rt.Input.KeyUp(Key.D);
+
+        // A touch meets the same blocking; it also ends a text edit, so it steers then.
+        UIFixture.Drag(rt, Touch, Touch + new Vector2(150f, 0f));
+        bool touchSteers = steers || situation == "focused text field";
+        Assert.Equal(touchSteers ? 1f : 0f, joystick.Horizontal, 3);
     }
 
     [Fact]
