@@ -14,7 +14,7 @@ namespace Deckhand.Engine.UI;
 public sealed class DebugConsole : MonoBehaviour
 {
     public const int TopSortingOrder = short.MaxValue;
-    public const int LineCount = 24;
+    public const int LineCount = 22;
     private const float LineHeight = 34f;
 
     private static readonly Color InfoColor = new(0.92f, 0.92f, 0.92f);
@@ -46,7 +46,8 @@ public sealed class DebugConsole : MonoBehaviour
 
         var panel = new SceneObject(runtime, "Panel", root.Transform, isUI: true);
         var panelRect = panel.RectTransform!;
-        panelRect.AnchorMin = new Vector2(0f, 0.5f);
+        // The top part only: the middle of the screen (where the joystick listens) stays free.
+        panelRect.AnchorMin = new Vector2(0f, 0.55f);
         panelRect.AnchorMax = Vector2.One;
         panelRect.SizeDelta = Vector2.Zero;
         var background = panel.AddComponent<Image>();

@@ -165,7 +165,6 @@ public sealed class EventSystem
         var previous = FocusedField;
         if (previous is not null) Unfocus(previous, true);
         FocusedField = field;
-        field.OnFocused();
     }
 
     internal void Unfocus(InputField field, bool endEdit)

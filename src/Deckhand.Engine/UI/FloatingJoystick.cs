@@ -11,7 +11,8 @@ namespace Deckhand.Engine.UI;
 /// the handle's offset over the radius (length at most 1) and exactly zero once released.
 /// While no drag is held, WASD and the arrow keys feed the same axes, but only when the
 /// pointer could reach the joystick too: it is live, the event system is on, no text field
-/// has focus, and a raycast at its area's centre lands on it (a blocking fader above stops it).
+/// has focus, no non-interactable group is above it, and a raycast at its area's centre lands
+/// on it (a blocking fader above stops it).
 /// </summary>
 public sealed class FloatingJoystick : MonoBehaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -106,6 +107,8 @@ public sealed class FloatingJoystick : MonoBehaviour, IPointerDownHandler, IDrag
 
     public void OnPointerDown(PointerEventData eventData)
     {
+        // Like the other controls, it stays still under a non-interactable group (a cutscene's HUD).
+        if (!GroupState.Above(Transform).Interactable) return;
         var b = Base;
         if (b is not null && !b.IsDestroyed) b.MovePivotToScreenPoint(eventData.Position);
         _dragging = true;
@@ -182,6 +185,7 @@ public sealed class FloatingJoystick : MonoBehaviour, IPointerDownHandler, IDrag
     {
         var ui = Runtime.UI;
         if (!ui.EventsEnabled || ui.Events.FocusedField is not null) return false;
+        if (!GroupState.Above(Transform).Interactable) return false;
         var area = Area ?? Transform as RectTransform;
         if (area is null || area.IsDestroyed) return false;
         var hit = ui.Raycast(area.ScreenRect.Center);

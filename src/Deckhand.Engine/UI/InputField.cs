@@ -89,8 +89,6 @@ public class InputField : Selectable, IPointerClickHandler
 
     public virtual void OnPointerClick(PointerEventData eventData) => ActivateInputField();
 
-    internal void OnFocused() { }
-
     internal void OnUnfocused(bool endEdit)
     {
         if (endEdit) OnEndEdit.Invoke(_text);

@@ -30,7 +30,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         get
         {
-            if (!_targetResolved && SceneObject is not null)
+            if (!_targetResolved)
             {
                 _targetGraphic = GetComponent<Graphic>();
                 _targetResolved = _targetGraphic is not null;
