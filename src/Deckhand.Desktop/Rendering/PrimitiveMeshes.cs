@@ -23,14 +23,19 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
 
         Set(PrimitiveShape.Box, Raylib.GenMeshCube(1f, 1f, 1f));
         Set(PrimitiveShape.Sphere, Raylib.GenMeshSphere(0.5f, 12, 16));
-        // Subdivided because light and fog are worked out per vertex: a big sea quad would fog as one colour.
-        Set(PrimitiveShape.Plane, Raylib.GenMeshPlane(1f, 1f, 20, 20));
+        // Light and fog are worked out per vertex: a plane as big as the sea needs vertices
+        // across it, or fog interpolated from its far corners washes all of it out.
+        Set(PrimitiveShape.Plane, Raylib.GenMeshPlane(1f, 1f, PlaneCells, PlaneCells));
+        Quad = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         Set(PrimitiveShape.Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, 20), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
         Set(PrimitiveShape.Cone, Raylib.GenMeshCone(0.5f, 1f, 20), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
         Set(PrimitiveShape.Capsule, UploadCapsule(CapsuleGeometry.Build()));
-
-        // Flat disc for blob shadows and sprites is the plane: its texture carries the shape.
     }
+
+    private const int PlaneCells = 24;
+
+    /// <summary>A plain 1 x 1 quad in the xz plane, facing up, for shadows and sprites (their texture carries the shape).</summary>
+    public Mesh Quad { get; private set; }
 
     public ref readonly Mesh Get(PrimitiveShape shape) => ref _meshes[(int)shape];
 
@@ -71,5 +76,7 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
             if (_meshes[i].VaoId != 0) Raylib.UnloadMesh(_meshes[i]);
             _meshes[i] = default;
         }
+        if (Quad.VaoId != 0) Raylib.UnloadMesh(Quad);
+        Quad = default;
     }
 }

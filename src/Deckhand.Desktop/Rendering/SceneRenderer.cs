@@ -118,7 +118,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (shadows.Count == 0) return;
         _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _pictures[_shadowPicture];
         _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
-        var plane = _meshes.Get(PrimitiveShape.Plane);
+        var plane = _meshes.Quad;
         for (int i = 0; i < shadows.Count; i++)
         {
             var shadow = shadows[i];
@@ -134,7 +134,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var sprites = world.Sprites;
         if (sprites.Count == 0) return;
-        var plane = _meshes.Get(PrimitiveShape.Plane);
+        var plane = _meshes.Quad;
         // A billboard is the floor quad stood up to face the camera: local +y toward the eye, +z up.
         var standUp = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         for (int i = 0; i < sprites.Count; i++)
