@@ -174,7 +174,7 @@ public class EventSystemTests
         using var _ = Runtime.Enter(rt);
         var canvas = UIFixture.Canvas();
         var image = UIFixture.ImageBox(canvas.Transform, "button", 0, 0, 200, 200);
-        image.Color = new Rendering.Color(1f, 0.5f, 0.5f);
+        image.Color = new Deckhand.Engine.Rendering.Color(1f, 0.5f, 0.5f);
         var button = image.SceneObject.AddComponent<Button>();
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
@@ -183,7 +183,7 @@ public class EventSystemTests
         rt.RunFrames(1);
         Assert.Equal(button.PressedColor, image.Tint);
         // The tint is separate from the graphic's own colour, which fades and tweens own.
-        Assert.Equal(new Rendering.Color(1f, 0.5f, 0.5f), image.Color);
+        Assert.Equal(new Deckhand.Engine.Rendering.Color(1f, 0.5f, 0.5f), image.Color);
         rt.Input.PointerUp(new Vector2(100, 100));
         rt.RunFrames(1);
         Assert.Equal(button.NormalColor, image.Tint);

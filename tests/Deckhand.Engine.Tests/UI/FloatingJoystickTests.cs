@@ -135,7 +135,7 @@ public class FloatingJoystickTests
             case "invisible blocking fader":
             case "see-through fader":
                 var fader = UIFixture.FullScreen(top.Transform, "fader");
-                fader.AddComponent<Image>().Color = Rendering.Color.Black;
+                fader.AddComponent<Image>().Color = Deckhand.Engine.Rendering.Color.Black;
                 var group = fader.AddComponent<CanvasGroup>();
                 group.Alpha = situation == "invisible blocking fader" ? 0f : 1f;
                 group.BlocksRaycasts = situation != "see-through fader";
