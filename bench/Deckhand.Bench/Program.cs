@@ -1,6 +1,84 @@
+using System.Diagnostics;
+using Deckhand.Engine;
+
 namespace Deckhand.Bench;
 
+/// <summary>
+/// Benchmarks over the headless engine. The crowd benchmark steps 500 moving bodies, 200 trigger
+/// zones and 100 walking agents at 60 frames per simulated second on this thread and prints
+/// simulated frames per wall-clock second and bytes allocated per frame. With --window it also
+/// runs the desktop game's frame-time measurement on the demo deck.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        int frames = 6000;
+        bool window = false;
+        int bodies = 500, triggers = 200, agents = 100;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out int f)) { frames = f; i++; }
+            else if (args[i] == "--window") window = true;
+            else if (args[i] == "--bodies" && i + 1 < args.Length) { bodies = int.Parse(args[i + 1]); i++; }
+            else if (args[i] == "--triggers" && i + 1 < args.Length) { triggers = int.Parse(args[i + 1]); i++; }
+            else if (args[i] == "--agents" && i + 1 < args.Length) { agents = int.Parse(args[i + 1]); i++; }
+        }
+
+        RunCrowd(frames, bodies, triggers, agents);
+        return window ? RunWindow() : 0;
+    }
+
+    private static void RunCrowd(int frames, int Bodies, int Triggers, int Agents)
+    {
+        const float Frame = 1f / 60f;
+        var rt = Runtime.CreateHeadless(seed: 7);
+        CrowdScene.Build(rt, Bodies, Triggers, Agents);
+
+        rt.RunFrames(600); // warm-up: paths planned, pair sets grown, code tiered up
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        int gcBefore = GC.CollectionCount(0);
+        var watch = Stopwatch.StartNew();
+        rt.RunFrames(frames, Frame);
+        watch.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        int gcs = GC.CollectionCount(0) - gcBefore;
+
+        double fps = frames / watch.Elapsed.TotalSeconds;
+        Console.WriteLine($"crowd: {Bodies} bodies, {Triggers} trigger zones, {Agents} agents, {frames} frames at 60 simulated fps");
+        Console.WriteLine($"crowd: {fps:F0} simulated frames per second of wall time ({watch.Elapsed.TotalMilliseconds / frames:F3} ms a frame)");
+        Console.WriteLine($"crowd: {(double)bytes / frames:F1} bytes allocated per frame ({bytes} in all, {gcs} gen-0 collections)");
+        int errors = rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error);
+        if (errors > 0) Console.WriteLine($"crowd: {errors} errors were logged");
+    }
+
+    /// <summary>Starts the desktop game on the demo deck and lets it print its measured frame time.</summary>
+    private static int RunWindow()
+    {
+        string root = FindRepositoryRoot();
+        var start = new ProcessStartInfo("dotnet", "run --project src/Deckhand.Desktop -c Release -- --demo --measure 5")
+        {
+            WorkingDirectory = root,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        using var process = Process.Start(start)!;
+        string? line;
+        while ((line = process.StandardOutput.ReadLine()) is not null)
+        {
+            if (line.StartsWith("frame time", StringComparison.Ordinal)) Console.WriteLine("window: " + line);
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    private static string FindRepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Deckhand.sln"))) dir = dir.Parent;
+        return dir?.FullName ?? Directory.GetCurrentDirectory();
+    }
 }
