@@ -17,9 +17,9 @@ public class CanvasOrderTests
         var rt = Runtime.CreateHeadless();
         using var _ = Runtime.Enter(rt);
         var list = new List<Canvas>();
-        foreach (var spec in canvases.Split(' '))
+        foreach (var entry in canvases.Split(' '))
         {
-            var parts = spec.Split(':');
+            var parts = entry.Split(':');
             var canvas = new SceneObject(parts[0], null, isUI: true).AddComponent<Canvas>();
             canvas.SortingOrder = int.Parse(parts[1]);
             if (parts.Length > 2) canvas.RenderMode = CanvasRenderMode.WorldSpace;
