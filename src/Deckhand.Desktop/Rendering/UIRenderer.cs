@@ -20,6 +20,7 @@ public sealed unsafe class UIRenderer
     private readonly FontSet _fonts;
     private readonly Utf8Buffer _utf8 = new();
     private readonly List<UIDrawItem> _items = new(256);
+    private readonly List<Canvas> _screenCanvases = new(16);
     private readonly int _rounded = PictureShape.IndexOf(PictureShape.Rounded);
     private readonly int _square = PictureShape.IndexOf(PictureShape.Square);
 
@@ -44,17 +45,17 @@ public sealed unsafe class UIRenderer
                 DrawWorldItems(canvas, camera, screenHeight);
             }
         }
-        for (int i = 0; i < canvases.Count; i++)
+        CanvasOrder.ScreenCanvases(canvases, _screenCanvases);
+        for (int i = 0; i < _screenCanvases.Count; i++)
         {
-            var canvas = canvases[i];
-            if (canvas.RenderMode != CanvasRenderMode.ScreenSpaceOverlay) continue;
-            runtime.UI.CollectDrawItems(canvas, _items);
+            runtime.UI.CollectDrawItems(_screenCanvases[i], _items);
             for (int k = 0; k < _items.Count; k++)
             {
                 var item = _items[k];
                 DrawItem(item.Graphic, UIGeometry.ToScreen(item.Rect, screenHeight), item.Color, item.Scale);
             }
         }
+        _screenCanvases.Clear();
         _items.Clear();
     }
 
