@@ -47,7 +47,7 @@ public static class DemoScene
         camera.FarClip = 200f;
         cameraObject.AddComponent<DemoCameraFollow>().Target = walker.Transform;
 
-        BuildHud();
+        BuildHud(walker);
     }
 
     private static void BuildShip()
@@ -131,26 +131,51 @@ public static class DemoScene
         return walker;
     }
 
-    private static void BuildHud()
+    private static void BuildHud(SceneObject walker)
     {
         var hud = new SceneObject("HUD", null, isUI: true);
         var canvas = hud.AddComponent<Canvas>();
         canvas.SortingOrder = 0;
 
-        var title = new SceneObject("Title", hud.Transform, isUI: true).AddComponent<Text>();
+        // The joystick's touch area fills the screen beneath the other controls.
+        var joystick = FloatingJoystick.Create(hud.Transform, JoystickBaseSprite, JoystickHandleSprite);
+        joystick.Base!.SceneObject.GetComponent<Image>()!.Color = JoystickBaseColor;
+        joystick.Handle!.SceneObject.GetComponent<Image>()!.Color = JoystickHandleColor;
+        walker.GetComponent<DemoWalker>()!.Direction = () => joystick.Direction;
+
+        var titleObject = new SceneObject("Title", hud.Transform, isUI: true);
+        Place(titleObject, new Vector2(0.5f, 1f), TitlePosition, TitleSize);
+        var title = titleObject.AddComponent<Text>();
         title.Value = Title;
         title.FontSize = TitleFontSize;
         title.Bold = true;
         title.Color = TitleColor;
 
         var button = new SceneObject("Spawn Button", hud.Transform, isUI: true);
+        Place(button, new Vector2(1f, 0f), SpawnButtonPosition, SpawnButtonSize);
         var background = button.AddComponent<Image>();
         background.Sprite = "rounded";
         background.Color = SpawnButton;
-        var label = new SceneObject("Label", button.Transform, isUI: true).AddComponent<Text>();
+        var labelObject = new SceneObject("Label", button.Transform, isUI: true);
+        labelObject.RectTransform!.Stretch();
+        var label = labelObject.AddComponent<Text>();
         label.Value = SpawnLabel;
         label.FontSize = SpawnFontSize;
         label.Color = TitleColor;
+
+        var spawner = hud.AddComponent<DemoBoxSpawner>();
+        spawner.Walker = walker.Transform;
+        button.AddComponent<Button>().OnClick.AddListener(spawner.Spawn);
+    }
+
+    private static void Place(SceneObject o, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = o.RectTransform!;
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.Pivot = anchor;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
     }
 
     private static void Mesh(string name, Transform? parent, PrimitiveShape shape, Color colour, Vector3 localPosition, Vector3 localScale, float yaw = 0f)

@@ -108,4 +108,33 @@ public class DemoSceneTests
         Assert.InRange(onScreen.X / rt.Screen.Width, 0.4f, 0.6f);
         Assert.InRange(onScreen.Y / rt.Screen.Height, 0.3f, 0.7f);
     }
+
+    [Fact]
+    public void Clicking_the_button_spawns_a_crate_ahead_and_dragging_walks_the_capsule()
+    {
+        var rt = LoadDemo();
+        using var _ = Runtime.Enter(rt);
+        var button = rt.Scenes.FindFirst<Deckhand.Engine.UI.Button>()!;
+        var centre = button.SceneObject.RectTransform!.ScreenRect.Center;
+        rt.Input.PointerDown(centre);
+        rt.RunFrames(1);
+        rt.Input.PointerUp(centre);
+        rt.RunFrames(1);
+        var spawner = rt.Scenes.FindFirst<DemoBoxSpawner>()!;
+        Assert.Equal(1, spawner.Count);
+
+        var walker = Walker(rt);
+        var start = walker.Transform.Position;
+        var from = new Vector2(rt.Screen.Width * 0.3f, rt.Screen.Height * 0.4f);
+        rt.Input.PointerDown(from);
+        rt.RunFrames(1);
+        rt.Input.SetPointer(from + new Vector2(0f, 300f));
+        rt.RunSeconds(0.5f);
+        Assert.True(walker.Transform.Position.Z > start.Z + 1f, $"{start} -> {walker.Transform.Position}");
+        rt.Input.PointerUp(from + new Vector2(0f, 300f));
+        rt.RunFrames(2);
+        var stopped = walker.Transform.Position;
+        rt.RunSeconds(0.3f);
+        Assert.Equal(stopped, walker.Transform.Position);
+    }
 }

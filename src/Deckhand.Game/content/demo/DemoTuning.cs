@@ -58,6 +58,17 @@ public static class DemoTuning
     public const float TitleFontSize = 64f;
     public const string SpawnLabel = "Spawn box";
     public const float SpawnFontSize = 48f;
+    public static readonly Vector2 TitlePosition = new(0f, -80f);
+    public static readonly Vector2 TitleSize = new(1000f, 100f);
+    public static readonly Vector2 SpawnButtonPosition = new(-60f, 260f);
+    public static readonly Vector2 SpawnButtonSize = new(340f, 130f);
+    public const int MaxSpawnedBoxes = 40;
+    public const string JoystickBaseSprite = "ring";
+    public const string JoystickHandleSprite = "circle";
+    public static readonly Color JoystickBaseColor = new(1f, 1f, 1f, 0.55f);
+    public static readonly Color JoystickHandleColor = new(1f, 1f, 1f, 0.85f);
+    public const float SpawnDistance = 1.2f;
+    public const float SpawnedBoxSize = 0.5f;
     public static readonly Color SpawnButton = new(0.16f, 0.55f, 0.32f, 0.95f);
     public static readonly Color TitleColor = new(1f, 1f, 1f);
 }
