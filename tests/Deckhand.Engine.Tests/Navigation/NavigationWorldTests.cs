@@ -145,6 +145,27 @@ public class NavigationWorldTests
     }
 
     [Fact]
+    public void Path_never_squeezes_between_two_blocks_that_touch_at_a_corner()
+    {
+        var rt = Runtime.CreateHeadless();
+        using var _ = Runtime.Enter(rt);
+        rt.Navigation.AgentRadius = 0f;
+        Deck();
+        // Two blocks meeting only at the point (2, 0); the straight line below passes right through it.
+        Obstacle(1f, 1f, 2f, 2f);
+        Obstacle(3f, -1f, 2f, 2f);
+        var from = new Vector3(1.1f, 0f, -0.9f);
+        var to = new Vector3(2.9f, 0f, 0.9f);
+        var corners = new List<Vector3>();
+
+        Assert.True(rt.Navigation.CalculatePath(from, to, corners));
+        Assert.True(corners.Count > 2, "the path went through the pinch point");
+        float length = 0f;
+        for (int i = 1; i < corners.Count; i++) length += Flat(corners[i - 1], corners[i]);
+        Assert.True(length > Flat(from, to) + 1f, $"path of {length} cannot go round a 2 x 2 block");
+    }
+
+    [Fact]
     public void Unreachable_destination_walks_as_close_as_it_can_until_a_bridge_appears()
     {
         var rt = Runtime.CreateHeadless();
