@@ -8,7 +8,9 @@ namespace Deckhand.Engine.Navigation;
 /// Walks its object over the walkable surface towards a destination: accelerates up to
 /// <see cref="Speed"/>, brakes so it comes to rest within <see cref="StoppingDistance"/> without
 /// overshooting, and turns towards where it is going. Paths are planned at once when asked for.
-/// Calls on a disabled agent, or one on an inactive object, do nothing.
+/// A live agent standing within a unit of the surface is put on it (snapped to the floor) the
+/// first time it steps or is asked to go somewhere. Calls on a disabled agent, or one on an
+/// inactive object, do nothing.
 /// </summary>
 public class NavMeshAgent : Behaviour
 {
