@@ -8,14 +8,16 @@ namespace Deckhand.Engine.Navigation;
 /// Walks its object over the walkable surface towards a destination: accelerates up to
 /// <see cref="Speed"/>, brakes so it comes to rest within <see cref="StoppingDistance"/> without
 /// overshooting, and turns towards where it is going. Paths are planned at once when asked for.
-/// Calls on a disabled agent, or one on an inactive object, do nothing.
+/// A live agent standing within a unit of the surface is put on it (snapped to the floor) the
+/// first time it steps or is asked to go somewhere. Calls on a disabled agent, or one on an
+/// inactive object, do nothing.
 /// </summary>
 public class NavMeshAgent : Behaviour
 {
     /// <summary>How far (in 3D) an agent may stand from the surface and still be put on it.</summary>
     internal const float PlacementDistance = 1f;
 
-    private const float ArriveEpsilon = 1e-3f;
+    private const float ArriveEpsilon = 1e-4f;
 
     private Vector3[] _corners = new Vector3[16];
     private float[] _suffix = new float[16];
@@ -264,7 +266,9 @@ public class NavMeshAgent : Behaviour
         float brake = MathF.Sqrt(2f * _acceleration * toStop);
         if (_speed > brake) _speed = brake;
 
-        float step = MathF.Min(_speed * dt, toStop);
+        float step = _speed * dt;
+        // Never past the stopping point, and no crawl over the last hair of it either.
+        if (step >= toStop - ArriveEpsilon) step = toStop;
         float dirX = 0f, dirZ = 0f;
         while (step > 0f && _cornerIndex < _cornerCount)
         {

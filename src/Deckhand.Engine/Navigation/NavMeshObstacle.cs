@@ -53,6 +53,9 @@ public class NavMeshObstacle : Behaviour
 
     internal int SeenVersion { get; set; } = -1;
 
+    /// <summary>Whether the current grid has this obstacle cut out of it.</summary>
+    internal bool Carved { get; set; }
+
     internal override void EngineEnable()
     {
         Runtime.Navigation.AddObstacle(this);

@@ -131,7 +131,7 @@ public sealed class NavigationWorld
         for (int i = 0; i < _obstacles.Count; i++)
         {
             var o = _obstacles[i];
-            if (o.Carving && o.Transform.Version != o.SeenVersion) { _dirty = _widened = true; break; }
+            if (o.Carved && o.Transform.Version != o.SeenVersion) { _dirty = _widened = true; break; }
         }
         if (_dirty) Rebuild();
     }
@@ -149,6 +149,7 @@ public sealed class NavigationWorld
         for (int i = 0; i < _obstacles.Count; i++)
         {
             var o = _obstacles[i];
+            o.Carved = o.Carving;
             if (!o.Carving) continue;
             o.SeenVersion = o.Transform.Version;
             _carvePrints.Add(NavFootprint.From(o.Transform, o.Center, o.Size));
@@ -188,7 +189,11 @@ public sealed class NavigationWorld
 
     internal void AddObstacle(NavMeshObstacle o) => _obstacles.Add(o);
 
-    internal void RemoveObstacle(NavMeshObstacle o) => _obstacles.Remove(o);
+    internal void RemoveObstacle(NavMeshObstacle o)
+    {
+        _obstacles.Remove(o);
+        o.Carved = false;
+    }
 
     internal void AddAgent(NavMeshAgent a)
     {

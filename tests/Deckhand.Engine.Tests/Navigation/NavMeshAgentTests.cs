@@ -54,7 +54,7 @@ public class NavMeshAgentTests
     [InlineData(2f, 2f, 8f)]
     [InlineData(6f, 30f, 3f)]
     [InlineData(5f, 4f, 1.2f)]
-    public void Agent_speeds_up_to_its_speed_and_brakes_without_overshooting(float speed, float acceleration, float distance)
+    public void Agent_speeds_up_to_its_speed_and_brakes_smoothly_without_overshooting(float speed, float acceleration, float distance)
     {
         var rt = Runtime.CreateHeadless();
         using var _ = Runtime.Enter(rt);
@@ -73,6 +73,8 @@ public class NavMeshAgentTests
             float remaining = agent.RemainingDistance;
             Assert.True(v <= speed + 1e-3f, $"speed {v} above {speed}");
             Assert.True(v - previousSpeed <= acceleration * Frame + 1e-3f, $"sped up from {previousSpeed} to {v} in one frame");
+            // Braking follows the acceleration too (the last frames of the curve drop a little faster).
+            Assert.True(previousSpeed - v <= 2f * acceleration * Frame + 1e-3f, $"slammed from {previousSpeed} to {v} in one frame");
             Assert.True(remaining <= previousRemaining + 1e-4f, $"remaining distance rose from {previousRemaining} to {remaining}");
             Assert.True(agent.Transform.Position.X <= goal.X + 1e-3f, $"overshot to {agent.Transform.Position}");
             topSpeed = MathF.Max(topSpeed, v);

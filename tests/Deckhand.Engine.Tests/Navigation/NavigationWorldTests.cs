@@ -91,6 +91,26 @@ public class NavigationWorldTests
     }
 
     [Fact]
+    public void Walkable_area_follows_floor_pieces_when_their_parent_moves()
+    {
+        var rt = Runtime.CreateHeadless();
+        using var _ = Runtime.Enter(rt);
+        var ship = new SceneObject("Ship");
+        var piece = Floor(0f, 0f, 4f, 4f);
+        piece.Transform.SetParent(ship.Transform);
+        Assert.True(rt.Navigation.IsWalkable(new Vector3(1f, 0f, 1f)));
+
+        ship.Transform.Position = new Vector3(10f, 0f, 0f);
+        Assert.False(rt.Navigation.IsWalkable(new Vector3(1f, 0f, 1f)));
+        Assert.True(rt.Navigation.IsWalkable(new Vector3(11f, 0f, 1f)));
+
+        ship.Transform.Position = new Vector3(10f, 0f, 20f);
+        ship.Transform.Position = new Vector3(-10f, 0f, 20f);
+        Assert.False(rt.Navigation.IsWalkable(new Vector3(11f, 0f, 1f)));
+        Assert.True(rt.Navigation.IsWalkable(new Vector3(-9f, 0f, 21f)));
+    }
+
+    [Fact]
     public void Agents_walk_at_the_top_of_the_floor_piece_they_stand_on()
     {
         var rt = Runtime.CreateHeadless();
@@ -142,6 +162,67 @@ public class NavigationWorldTests
         // With nothing in the way the path is one straight leg.
         Assert.True(rt.Navigation.CalculatePath(from, new Vector3(-1f, 0f, 9f), corners));
         Assert.Equal(2, corners.Count);
+    }
+
+    [Fact]
+    public void Path_never_squeezes_between_two_blocks_that_touch_at_a_corner()
+    {
+        var rt = Runtime.CreateHeadless();
+        using var _ = Runtime.Enter(rt);
+        rt.Navigation.AgentRadius = 0f;
+        Deck();
+        // Two blocks meeting only at the point (2, 0); the straight line below passes right through it.
+        Obstacle(1f, 1f, 2f, 2f);
+        Obstacle(3f, -1f, 2f, 2f);
+        var from = new Vector3(1.1f, 0f, -0.9f);
+        var to = new Vector3(2.9f, 0f, 0.9f);
+        var corners = new List<Vector3>();
+
+        Assert.True(rt.Navigation.CalculatePath(from, to, corners));
+        Assert.True(corners.Count > 2, "the path went through the pinch point");
+        float length = 0f;
+        for (int i = 1; i < corners.Count; i++) length += Flat(corners[i - 1], corners[i]);
+        Assert.True(length > Flat(from, to) + 1f, $"path of {length} cannot go round a 2 x 2 block");
+    }
+
+    [Fact]
+    public void Blocks_that_close_a_pinch_on_a_waiting_agent_path_send_it_round()
+    {
+        var rt = Runtime.CreateHeadless();
+        using var _ = Runtime.Enter(rt);
+        rt.Navigation.AgentRadius = 0f;
+        Deck();
+        var from = new Vector3(0.5f, 0f, -1.5f);
+        var to = new Vector3(3.5f, 0f, 1.5f);
+        var agent = Agent(from);
+        agent.IsStopped = true;
+        Assert.True(agent.SetDestination(to));
+
+        // Two blocks that meet exactly where the straight path crosses (2, 0).
+        Obstacle(1f, 1f, 2f, 2f);
+        Obstacle(3f, -1f, 2f, 2f);
+        rt.Step(Runtime.DefaultFrame);
+        agent.IsStopped = false;
+        float nearest = float.MaxValue;
+        Assert.True(rt.RunUntil(() =>
+        {
+            nearest = MathF.Min(nearest, Flat(agent.Transform.Position, new Vector3(2f, 0f, 0f)));
+            return !agent.HasPath;
+        }, 10f));
+        Assert.True(Flat(agent.Transform.Position, to) < 1e-3f);
+        Assert.True(nearest > 1f, $"agent slipped through the pinch (came within {nearest})");
+    }
+
+    [Fact]
+    public void SamplePosition_finds_the_nearest_piece_even_when_a_farther_one_is_fewer_cells_away()
+    {
+        var rt = Runtime.CreateHeadless();
+        using var _ = Runtime.Enter(rt);
+        // Diagonally off, 1.05 away but only three cells out; straight off, 1.0 away but four cells out.
+        Floor(1.25f, 1.25f, 1f, 1f);
+        Floor(-3f, 0f, 4f, 6f);
+        Assert.True(rt.Navigation.SamplePosition(new Vector3(0.01f, 0f, 0.01f), 2f, out var hit));
+        Assert.True(Vector3.Distance(new Vector3(-1f, 0f, 0.01f), hit) < 0.01f, $"sampled {hit}");
     }
 
     [Fact]
