@@ -16,6 +16,9 @@ internal sealed class NavGrid
 
     private byte[] _flags = Array.Empty<byte>();
     private float[] _heights = Array.Empty<float>();
+    // Blocked cells summed over every rectangle from the grid's corner, (Width + 1) per row, so
+    // "is this rectangle all walkable" costs four reads however large it is.
+    private int[] _blockedSums = Array.Empty<int>();
 
     public float CellSize { get; private set; } = 0.25f;
     public float OriginX { get; private set; }
@@ -78,6 +81,40 @@ internal sealed class NavGrid
 
         for (int i = 0; i < floors.Count; i++) Rasterise(floors[i], 0f, true);
         for (int i = 0; i < carvers.Count; i++) Rasterise(carvers[i], inflate, false);
+        SumBlocked();
+    }
+
+    private void SumBlocked()
+    {
+        int w = Width, stride = w + 1;
+        int n = stride * (Height + 1);
+        if (_blockedSums.Length < n) _blockedSums = new int[n];
+        var sums = _blockedSums;
+        var flags = _flags;
+        Array.Clear(sums, 0, stride);
+        for (int z = 0; z < Height; z++)
+        {
+            int row = z * w, above = z * stride, here = above + stride;
+            sums[here] = 0;
+            int run = 0;
+            for (int x = 0; x < w; x++)
+            {
+                if (flags[row + x] != Floor) run++;
+                sums[here + x + 1] = sums[above + x + 1] + run;
+            }
+        }
+    }
+
+    /// <summary>Whether every cell in the rectangle spanned by the two cells (inclusive) is walkable; false when it leaves the grid.</summary>
+    public bool RectWalkable(int xa, int za, int xb, int zb)
+    {
+        if (xa > xb) (xa, xb) = (xb, xa);
+        if (za > zb) (za, zb) = (zb, za);
+        if (xa < 0 || za < 0 || xb >= Width || zb >= Height) return false;
+        int stride = Width + 1;
+        var sums = _blockedSums;
+        int top = za * stride, bottom = (zb + 1) * stride;
+        return sums[bottom + xb + 1] - sums[bottom + xa] - sums[top + xb + 1] + sums[top + xa] == 0;
     }
 
     private void Rasterise(in NavFootprint f, float inflate, bool floor)
@@ -241,6 +278,8 @@ internal sealed class NavGrid
         int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
         int endX = (int)MathF.Floor(bx), endZ = (int)MathF.Floor(bz);
         if (!IsWalkable(x, z) || !IsWalkable(endX, endZ)) return false;
+        // The segment never leaves the rectangle of its end cells, so an open rectangle settles it.
+        if (RectWalkable(x, z, endX, endZ)) return true;
 
         float dx = bx - ax, dz = bz - az;
         int stepX = dx > 0 ? 1 : dx < 0 ? -1 : 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Mathematics;
 
@@ -16,6 +17,8 @@ public class NavMeshAgent : Behaviour
     internal const float PlacementDistance = 1f;
 
     private const float ArriveEpsilon = 1e-3f;
+    // A turn smaller than this (degrees) is not worth rewriting the rotation for.
+    private const float TurnEpsilon = 1e-4f;
 
     private Vector3[] _corners = new Vector3[16];
     private float[] _suffix = new float[16];
@@ -27,6 +30,12 @@ public class NavMeshAgent : Behaviour
     private Vector3 _position;
     private Vector3 _velocity;
     private Vector3 _lastWritten;
+    // Transform versions at which we still know the pose: the position is _lastWritten, the
+    // rotation is our _yaw. While they match, nobody else touched the transform and the cached
+    // values stand in for reading (and recomputing) it.
+    private int _positionVersion = -1;
+    private int _yawVersion = -1;
+    private float _yaw;
     private float _speed;
     private bool _hasWritten;
     private bool _placed;
@@ -184,9 +193,7 @@ public class NavMeshAgent : Behaviour
         _position = hit;
         _placed = true;
         _revalidate = false;
-        Transform.Position = hit;
-        _lastWritten = Transform.Position;
-        _hasWritten = true;
+        WritePosition();
         return true;
     }
 
@@ -204,6 +211,7 @@ public class NavMeshAgent : Behaviour
         _warned = false;
         _placed = false;
         _hasWritten = false;
+        _positionVersion = _yawVersion = -1;
         _failedGridVersion = -1;
         _position = Transform.Position;
         Runtime.Navigation.AddAgent(this);
@@ -225,6 +233,7 @@ public class NavMeshAgent : Behaviour
     }
 
     /// <summary>One frame of walking.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
@@ -300,24 +309,48 @@ public class NavMeshAgent : Behaviour
 
     private void TurnTowards(float dirX, float dirZ, float dt)
     {
-        var forward = Transform.Forward;
-        float current = MathF.Atan2(forward.X, forward.Z) * Mathf.Rad2Deg;
+        var t = Transform;
+        bool known = t.Version == _yawVersion;
+        float current;
+        if (known)
+        {
+            current = _yaw;
+        }
+        else
+        {
+            var forward = t.Forward;
+            current = MathF.Atan2(forward.X, forward.Z) * Mathf.Rad2Deg;
+        }
         float wanted = MathF.Atan2(dirX, dirZ) * Mathf.Rad2Deg;
         float yaw = Mathf.MoveTowardsAngle(current, wanted, _angularSpeed * dt);
-        Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
+        // Walking a straight stretch already facing along it: the rotation would not change.
+        if (known && MathF.Abs(Mathf.DeltaAngle(current, yaw)) < TurnEpsilon) return;
+        int before = t.Version;
+        t.Rotation = Rotations.Euler(0f, yaw, 0f);
+        _yaw = yaw;
+        _yawVersion = t.Version;
+        // Turning never moves the object, so what we knew of its position still holds.
+        if (_positionVersion == before) _positionVersion = t.Version;
     }
 
     /// <summary>Picks up moves of the transform made by anyone else (game code, a parent moving).</summary>
     private void Sync()
     {
         if (!UpdatePosition) return;
-        var p = Transform.Position;
-        if (_hasWritten && p == _lastWritten) return;
+        var t = Transform;
+        if (_hasWritten && t.Version == _positionVersion) return;
+        var p = t.Position;
+        if (_hasWritten && p == _lastWritten)
+        {
+            _positionVersion = t.Version;
+            return;
+        }
         float jump = FlatDistance(p, _position);
         bool external = _hasWritten;
         _position = p;
         _lastWritten = p;
         _hasWritten = true;
+        _positionVersion = t.Version;
         if (external)
         {
             _revalidate = _placed;
@@ -405,9 +438,15 @@ public class NavMeshAgent : Behaviour
 
     private void WritePosition()
     {
-        Transform.Position = _position;
-        _lastWritten = Transform.Position;
+        var t = Transform;
+        int before = t.Version;
+        t.Position = _position;
+        // A root transform stores the position as given; under a parent it comes back rounded.
+        _lastWritten = t.Parent is null ? _position : t.Position;
         _hasWritten = true;
+        _positionVersion = t.Version;
+        // Moving never turns the object, so what we knew of its rotation still holds.
+        if (_yawVersion == before) _yawVersion = t.Version;
     }
 
     private void WarnOnce(string message)
