@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Deckhand.Engine.Navigation;
 
@@ -149,20 +150,26 @@ internal sealed class NavGrid
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IsWalkable(int x, int z) =>
         (uint)x < (uint)Width && (uint)z < (uint)Height && _flags[z * Width + x] == Floor;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IsWalkable(int cell) => _flags[cell] == Floor;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float HeightOf(int cell) => _heights[cell];
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int CellX(float worldX) => (int)MathF.Floor((worldX - OriginX) / CellSize);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int CellZ(float worldZ) => (int)MathF.Floor((worldZ - OriginZ) / CellSize);
 
     public bool IsWalkable(Vector3 p) => Count > 0 && IsWalkable(CellX(p.X), CellZ(p.Z));
 
     /// <summary>The cell under the point, or -1 when that is not walkable.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int WalkableCellAt(Vector3 p)
     {
         if (Count == 0) return -1;
@@ -269,6 +276,7 @@ internal sealed class NavGrid
     /// Whether the straight segment on XZ crosses only walkable cells. Passing exactly through a
     /// cell corner needs both side cells walkable, the same rule that forbids cutting corners.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool LineClear(Vector3 a, Vector3 b)
     {
         if (Count == 0) return false;

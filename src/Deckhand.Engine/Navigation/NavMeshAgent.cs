@@ -36,6 +36,8 @@ public class NavMeshAgent : Behaviour
     private int _positionVersion = -1;
     private int _yawVersion = -1;
     private float _yaw;
+    // The object of a component never changes; kept to spare the lookup every frame.
+    private Transform? _transform;
     private float _speed;
     private bool _hasWritten;
     private bool _placed;
@@ -119,12 +121,15 @@ public class NavMeshAgent : Behaviour
     /// <summary>Distance along the path still to walk; 0 without a path.</summary>
     public float RemainingDistance
     {
-        get
-        {
-            if (_cornerCount == 0 || _cornerIndex >= _cornerCount) return 0f;
-            var c = _corners[_cornerIndex];
-            return FlatDistance(_position, c) + _suffix[_cornerIndex];
-        }
+        get => Remaining();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float Remaining()
+    {
+        if (_cornerCount == 0 || _cornerIndex >= _cornerCount) return 0f;
+        var c = _corners[_cornerIndex];
+        return FlatDistance(_position, c) + _suffix[_cornerIndex];
     }
 
     /// <summary>Whether the agent is live and stands on (or close enough to be put on) the walkable surface.</summary>
@@ -213,7 +218,8 @@ public class NavMeshAgent : Behaviour
         _hasWritten = false;
         _positionVersion = _yawVersion = -1;
         _failedGridVersion = -1;
-        _position = Transform.Position;
+        _transform = Transform;
+        _position = _transform.Position;
         Runtime.Navigation.AddAgent(this);
     }
 
@@ -256,7 +262,7 @@ public class NavMeshAgent : Behaviour
             return;
         }
 
-        float remaining = RemainingDistance;
+        float remaining = Remaining();
         float toStop = remaining - _stoppingDistance;
         if (toStop <= ArriveEpsilon)
         {
@@ -307,9 +313,10 @@ public class NavMeshAgent : Behaviour
         if (UpdateRotation && (dirX != 0f || dirZ != 0f)) TurnTowards(dirX, dirZ, dt);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TurnTowards(float dirX, float dirZ, float dt)
     {
-        var t = Transform;
+        var t = _transform ?? Transform;
         bool known = t.Version == _yawVersion;
         float current;
         if (known)
@@ -322,6 +329,8 @@ public class NavMeshAgent : Behaviour
             current = MathF.Atan2(forward.X, forward.Z) * Mathf.Rad2Deg;
         }
         float wanted = MathF.Atan2(dirX, dirZ) * Mathf.Rad2Deg;
+        // Already facing that way (the usual case on a straight stretch): nothing to turn.
+        if (known && MathF.Abs(wanted - current) < TurnEpsilon) return;
         float yaw = Mathf.MoveTowardsAngle(current, wanted, _angularSpeed * dt);
         // Walking a straight stretch already facing along it: the rotation would not change.
         if (known && MathF.Abs(Mathf.DeltaAngle(current, yaw)) < TurnEpsilon) return;
@@ -334,10 +343,11 @@ public class NavMeshAgent : Behaviour
     }
 
     /// <summary>Picks up moves of the transform made by anyone else (game code, a parent moving).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Sync()
     {
         if (!UpdatePosition) return;
-        var t = Transform;
+        var t = _transform ?? Transform;
         if (_hasWritten && t.Version == _positionVersion) return;
         var p = t.Position;
         if (_hasWritten && p == _lastWritten)
@@ -359,6 +369,7 @@ public class NavMeshAgent : Behaviour
     }
 
     /// <summary>Puts the agent on the surface if it stands close enough; keeps it there while it does.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool TryPlace()
     {
         var grid = Runtime.Navigation.Grid;
@@ -436,9 +447,10 @@ public class NavMeshAgent : Behaviour
         _replan = false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WritePosition()
     {
-        var t = Transform;
+        var t = _transform ?? Transform;
         int before = t.Version;
         t.Position = _position;
         // A root transform stores the position as given; under a parent it comes back rounded.
@@ -463,6 +475,7 @@ public class NavMeshAgent : Behaviour
         return current;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float FlatDistance(Vector3 a, Vector3 b)
     {
         float dx = a.X - b.X, dz = a.Z - b.Z;
