@@ -51,6 +51,13 @@ public abstract class Collider : Behaviour
     internal Rigidbody? StepBody;
     internal SceneObject? StepOwner;
 
+    // What the last search for the body and dynamic owner found, and what it depended on:
+    // the world's registrations and, unless the body sits on this very object, the hierarchy.
+    internal Rigidbody? FoundBody;
+    internal SceneObject? FoundOwner;
+    internal int FoundTopology = -1;
+    internal int FoundVersion;
+
     internal ref readonly ColliderShape Shape
     {
         get

@@ -128,47 +128,82 @@ internal static class Narrowphase
     {
         var l0 = ToLocal(box, p0);
         var l1 = ToLocal(box, p1);
-        float best;
-        float t;
-        if (Vector3.DistanceSquared(l0, l1) < Eps)
+        var half = box.Half;
+        float t = 0f;
+        float best = DistSqToBox(l0, half);
+        var d = l1 - l0;
+        if (best > 0f && d.LengthSquared() >= Eps)
         {
-            t = 0f;
-            best = DistSqToBox(l0, box.Half);
-        }
-        else
-        {
-            // Distance to a convex box is convex along the segment: a golden-section search finds its minimum.
-            const float g = 0.618034f;
-            float lo = 0f, hi = 1f;
-            float x1 = hi - g * (hi - lo), x2 = lo + g * (hi - lo);
-            float f1 = DistSqToBox(Vector3.Lerp(l0, l1, x1), box.Half);
-            float f2 = DistSqToBox(Vector3.Lerp(l0, l1, x2), box.Half);
-            for (int i = 0; i < 32; i++)
-            {
-                if (f1 <= f2)
-                {
-                    hi = x2; x2 = x1; f2 = f1;
-                    x1 = hi - g * (hi - lo);
-                    f1 = DistSqToBox(Vector3.Lerp(l0, l1, x1), box.Half);
-                }
-                else
-                {
-                    lo = x1; x1 = x2; f1 = f2;
-                    x2 = lo + g * (hi - lo);
-                    f2 = DistSqToBox(Vector3.Lerp(l0, l1, x2), box.Half);
-                }
-            }
-            t = (lo + hi) * 0.5f;
-            best = DistSqToBox(Vector3.Lerp(l0, l1, t), box.Half);
-            float e0 = DistSqToBox(l0, box.Half), e1 = DistSqToBox(l1, box.Half);
-            if (e0 < best) { best = e0; t = 0f; }
+            float e1 = DistSqToBox(l1, half);
             if (e1 < best) { best = e1; t = 1f; }
+            if (best > 0f) ClosestOnPieces(l0, d, half, ref t, ref best);
         }
-        var local = Vector3.Lerp(l0, l1, t);
-        var clamped = Vector3.Clamp(local, -box.Half, box.Half);
+        var local = l0 + d * t;
+        var clamped = Vector3.Clamp(local, -half, half);
         onSegment = Vector3.Lerp(p0, p1, t);
         onBox = box.Center + box.AxisX * clamped.X + box.AxisY * clamped.Y + box.AxisZ * clamped.Z;
         return best;
+    }
+
+    /// <summary>
+    /// Along the segment l0 + d t the squared distance to the box is convex and, between the points
+    /// where the segment crosses a face plane, a plain quadratic: the exact minimum is the best of
+    /// each piece's own minimum.
+    /// </summary>
+    private static void ClosestOnPieces(Vector3 l0, Vector3 d, Vector3 half, ref float t, ref float best)
+    {
+        // At most two crossings per axis, plus both ends.
+        Span<float> cuts = stackalloc float[8];
+        int n = 0;
+        cuts[n++] = 0f;
+        AddCrossings(l0.X, d.X, half.X, cuts, ref n);
+        AddCrossings(l0.Y, d.Y, half.Y, cuts, ref n);
+        AddCrossings(l0.Z, d.Z, half.Z, cuts, ref n);
+        cuts[n++] = 1f;
+        for (int i = 2; i < n - 1; i++)
+        {
+            float v = cuts[i];
+            int j = i - 1;
+            while (j > 0 && cuts[j] > v) { cuts[j + 1] = cuts[j]; j--; }
+            cuts[j + 1] = v;
+        }
+        for (int i = 0; i + 1 < n; i++)
+        {
+            float a = cuts[i], b = cuts[i + 1];
+            if (!(b > a)) continue;
+            var mid = l0 + d * ((a + b) * 0.5f);
+            float num = 0f, den = 0f;
+            Piece(l0.X, d.X, half.X, mid.X, ref num, ref den);
+            Piece(l0.Y, d.Y, half.Y, mid.Y, ref num, ref den);
+            Piece(l0.Z, d.Z, half.Z, mid.Z, ref num, ref den);
+            // Inside the box along this piece (den 0) the distance is zero everywhere on it.
+            float tt = den > 0f ? Math.Clamp(-num / den, a, b) : a;
+            float f = DistSqToBox(l0 + d * tt, half);
+            if (f < best)
+            {
+                best = f;
+                t = tt;
+            }
+        }
+    }
+
+    private static void AddCrossings(float o, float d, float h, Span<float> cuts, ref int n)
+    {
+        if (MathF.Abs(d) < 1e-12f) return;
+        float a = (h - o) / d, b = (-h - o) / d;
+        if (a > 0f && a < 1f) cuts[n++] = a;
+        if (b > 0f && b < 1f) cuts[n++] = b;
+    }
+
+    /// <summary>Adds one axis's share of the piece's quadratic when the piece lies outside that axis's slab.</summary>
+    private static void Piece(float o, float d, float h, float mid, ref float num, ref float den)
+    {
+        float c;
+        if (mid > h) c = o - h;
+        else if (mid < -h) c = o + h;
+        else return;
+        num += d * c;
+        den += d * d;
     }
 
     private static Vector3 ToLocal(in ColliderShape box, Vector3 p)

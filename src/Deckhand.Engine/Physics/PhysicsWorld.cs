@@ -27,15 +27,37 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = new(256);
     private readonly List<Rigidbody> _bodies = new(64);
     private readonly HashSet<int> _marked = new();
-    private Dictionary<long, TriggerPair> _previous = new(256);
-    private Dictionary<long, TriggerPair> _current = new(256);
+    private PairTable _previous = new(256);
+    private PairTable _current = new(256);
     private readonly List<TriggerEvent> _events = new(64);
 
+    // Bumped by every registration and marking: cached body and owner lookups then start over.
+    private int _topology;
+
+    // Per collider, by world index: its box for this pass and what it is this step.
     private Vector3[] _min = new Vector3[256];
     private Vector3[] _max = new Vector3[256];
-    private float[] _keys = new float[256];
+    private byte[] _flags = new byte[256];
+
+    // The colliders sorted by their box's low end along the sweep axis. The order is kept between
+    // passes and steps, so re-sorting after things moved a little is nearly linear.
     private int[] _order = new int[256];
+    private float[] _orderKeys = new float[256];
+    private bool _orderValid;
     private int _axis = 2;
+
+    // The colliders taking part in the current pass, in sweep order, packed for the inner loop.
+    private int[] _sIndex = new int[256];
+    private float[] _sKey = new float[256];
+    private float[] _sReach = new float[256];
+    private Vector3[] _sMin = new Vector3[256];
+    private Vector3[] _sMax = new Vector3[256];
+    private byte[] _sFlags = new byte[256];
+    private int _sCount;
+
+    private const byte FlagTrigger = 1;  // a trigger collider
+    private const byte FlagDynamic = 2;  // it has a body or a marked owner
+    private const byte FlagMoving = 4;   // a solid collider of a non-kinematic body
 
     internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
 
@@ -54,8 +76,8 @@ public sealed class PhysicsWorld
             _runtime.Log.Error("PhysicsWorld.MarkDynamic needs an object.");
             return;
         }
-        if (dynamic) _marked.Add(obj.InstanceId);
-        else _marked.Remove(obj.InstanceId);
+        bool changed = dynamic ? _marked.Add(obj.InstanceId) : _marked.Remove(obj.InstanceId);
+        if (changed) _topology++;
     }
 
     public bool IsMarkedDynamic(SceneObject obj) => obj is not null && _marked.Contains(obj.InstanceId);
@@ -68,6 +90,8 @@ public sealed class PhysicsWorld
         c.Generation++;
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
+        _topology++;
+        _orderValid = false;
     }
 
     internal void Unregister(Collider c)
@@ -84,6 +108,10 @@ public sealed class PhysicsWorld
         c.WorldIndex = -1;
         c.StepBody = null;
         c.StepOwner = null;
+        c.FoundBody = null;
+        c.FoundOwner = null;
+        _topology++;
+        _orderValid = false;
     }
 
     internal void Register(Rigidbody rb)
@@ -91,6 +119,7 @@ public sealed class PhysicsWorld
         if (rb.WorldIndex >= 0) return;
         rb.WorldIndex = _bodies.Count;
         _bodies.Add(rb);
+        _topology++;
     }
 
     internal void Unregister(Rigidbody rb)
@@ -105,6 +134,7 @@ public sealed class PhysicsWorld
         rb.WorldIndex = -1;
         rb.OwnSolids.Clear();
         rb.Contacts.Clear();
+        _topology++;
     }
 
     // ---- the step ----------------------------------------------------------------------------
@@ -113,44 +143,77 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].ApplyPendingMove();
-        bool anySolidMover = Prepare();
+        bool anyDynamicTrigger = Prepare(out bool anySolidMover);
         if (anySolidMover)
         {
             BuildProxies(dt, swept: true);
-            Sweep(forBodies: true);
+            Pack(forBodies: true, anyDynamicTrigger);
+            SweepContacts();
         }
         Integrate(dt);
 
         BuildProxies(0f, swept: false);
         _current.Clear();
-        Sweep(forBodies: false);
+        Pack(forBodies: false, anyDynamicTrigger);
+        SweepTriggers();
         CollectEvents();
         Dispatch();
     }
 
-    /// <summary>Works out each collider's body and dynamic owner for this step.</summary>
-    private bool Prepare()
+    /// <summary>Works out each collider's body and dynamic owner for this step; true if a trigger is dynamic.</summary>
+    private bool Prepare(out bool anySolidMover)
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].OwnSolids.Clear();
             _bodies[i].Contacts.Clear();
         }
-        bool anySolidMover = false;
-        for (int i = 0; i < _colliders.Count; i++)
+        int n = _colliders.Count;
+        EnsureCapacity(n);
+        anySolidMover = false;
+        bool anyDynamicTrigger = false;
+        for (int i = 0; i < n; i++)
         {
             var c = _colliders[i];
-            var rb = c.FindBody();
-            if (rb is not null && rb.WorldIndex < 0) rb = null;
-            c.StepBody = rb;
-            c.StepOwner = rb is not null ? rb.SceneObject : FindMarked(c.SceneObject);
+            ResolveOwner(c);
+            var rb = c.StepBody;
+            byte flags = 0;
+            if (c.IsTrigger) flags |= FlagTrigger;
+            if (c.StepOwner is not null) flags |= FlagDynamic;
             if (rb is not null && !rb.IsKinematic && !c.IsTrigger)
             {
                 rb.OwnSolids.Add(c);
                 anySolidMover = true;
+                flags |= FlagMoving;
             }
+            if (flags == (FlagTrigger | FlagDynamic)) anyDynamicTrigger = true;
+            _flags[i] = flags;
         }
-        return anySolidMover;
+        return anyDynamicTrigger;
+    }
+
+    /// <summary>
+    /// Sets the collider's body and owner, searching again only when something they depend on may
+    /// have changed: a registration, or the hierarchy above a collider whose body is not on its own object.
+    /// </summary>
+    private void ResolveOwner(Collider c)
+    {
+        var t = c.Transform;
+        var found = c.FoundBody;
+        bool valid = c.FoundTopology == _topology
+            && (found is null || (found.WorldIndex >= 0 && !found.IsDestroyed))
+            && (c.FoundVersion == t.Version || (found is not null && ReferenceEquals(found.SceneObject, c.SceneObject)));
+        if (!valid)
+        {
+            var rb = c.FindBody();
+            if (rb is not null && rb.WorldIndex < 0) rb = null;
+            c.FoundBody = rb;
+            c.FoundOwner = rb is not null ? rb.SceneObject : FindMarked(c.SceneObject);
+            c.FoundTopology = _topology;
+        }
+        c.FoundVersion = t.Version;
+        c.StepBody = c.FoundBody;
+        c.StepOwner = c.FoundOwner;
     }
 
     private SceneObject? FindMarked(SceneObject o)
@@ -161,18 +224,28 @@ public sealed class PhysicsWorld
         return null;
     }
 
-    /// <summary>Fills the sweep arrays, sorted along the axis of greatest spread.</summary>
+    private void EnsureCapacity(int n)
+    {
+        if (_min.Length >= n) return;
+        int size = Math.Max(n, _min.Length * 2);
+        _min = new Vector3[size];
+        _max = new Vector3[size];
+        _flags = new byte[size];
+        Array.Resize(ref _order, size);
+        Array.Resize(ref _orderKeys, size);
+        _sIndex = new int[size];
+        _sKey = new float[size];
+        _sReach = new float[size];
+        _sMin = new Vector3[size];
+        _sMax = new Vector3[size];
+        _sFlags = new byte[size];
+        _orderValid = false;
+    }
+
+    /// <summary>Fills the boxes and re-sorts the sweep order along the axis of greatest spread.</summary>
     private void BuildProxies(float dt, bool swept)
     {
         int n = _colliders.Count;
-        if (_keys.Length < n)
-        {
-            int size = Math.Max(n, _keys.Length * 2);
-            _min = new Vector3[size];
-            _max = new Vector3[size];
-            _keys = new float[size];
-            _order = new int[size];
-        }
         var sum = Vector3.Zero;
         var sumSq = Vector3.Zero;
         for (int i = 0; i < n; i++)
@@ -181,16 +254,13 @@ public sealed class PhysicsWorld
             ref readonly var s = ref c.Shape;
             var min = s.Min;
             var max = s.Max;
-            if (swept)
+            if (swept && (_flags[i] & FlagMoving) != 0)
             {
-                var rb = c.StepBody;
-                if (rb is not null && !rb.IsKinematic && !c.IsTrigger)
-                {
-                    var d = Rigidbody.Freeze(rb.Velocity, rb.Constraints) * dt;
-                    var margin = new Vector3(1e-3f);
-                    min = Vector3.Min(min, min + d) - margin;
-                    max = Vector3.Max(max, max + d) + margin;
-                }
+                var rb = c.StepBody!;
+                var d = Rigidbody.Freeze(rb.Velocity, rb.Constraints) * dt;
+                var margin = new Vector3(1e-3f);
+                min = Vector3.Min(min, min + d) - margin;
+                max = Vector3.Max(max, max + d) + margin;
             }
             _min[i] = min;
             _max[i] = max;
@@ -198,63 +268,140 @@ public sealed class PhysicsWorld
             sum += mid;
             sumSq += mid * mid;
         }
+        int axis = _axis;
         if (n > 1)
         {
             var mean = sum / n;
             var variance = sumSq / n - mean * mean;
-            _axis = variance.X > variance.Y ? (variance.X > variance.Z ? 0 : 2) : (variance.Y > variance.Z ? 1 : 2);
+            axis = variance.X > variance.Y ? (variance.X > variance.Z ? 0 : 2) : (variance.Y > variance.Z ? 1 : 2);
         }
-        for (int i = 0; i < n; i++)
+        if (axis != _axis)
         {
-            _keys[i] = Axis(_min[i], _axis);
-            _order[i] = i;
+            _axis = axis;
+            _orderValid = false;
         }
-        Array.Sort(_keys, _order, 0, n);
+        if (!_orderValid)
+        {
+            for (int i = 0; i < n; i++) _order[i] = i;
+        }
+        for (int a = 0; a < n; a++) _orderKeys[a] = Axis(_min[_order[a]], axis);
+        if (!_orderValid || !InsertionSort(n))
+        {
+            Array.Sort(_orderKeys, _order, 0, n);
+            _orderValid = true;
+        }
+    }
+
+    /// <summary>Sorts a nearly sorted order in place; gives up (false) when far too much has moved.</summary>
+    private bool InsertionSort(int n)
+    {
+        var keys = _orderKeys;
+        var order = _order;
+        int budget = 8 * n + 64;
+        for (int a = 1; a < n; a++)
+        {
+            float k = keys[a];
+            if (keys[a - 1] <= k) continue;
+            int o = order[a];
+            int b = a - 1;
+            while (b >= 0 && keys[b] > k)
+            {
+                keys[b + 1] = keys[b];
+                order[b + 1] = order[b];
+                b--;
+                if (--budget < 0)
+                {
+                    keys[b + 1] = k;
+                    order[b + 1] = o;
+                    return false;
+                }
+            }
+            keys[b + 1] = k;
+            order[b + 1] = o;
+        }
+        return true;
     }
 
     private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
-    private void Sweep(bool forBodies)
+    /// <summary>
+    /// Copies the colliders that can take part in this pass into the packed arrays, in sweep order.
+    /// Contacts only concern solids; trigger pairs need a trigger or a dynamic side, and static
+    /// solids only matter to dynamic triggers.
+    /// </summary>
+    private void Pack(bool forBodies, bool anyDynamicTrigger)
     {
         int n = _colliders.Count;
         int axis = _axis;
+        int m = 0;
         for (int a = 0; a < n; a++)
         {
             int i = _order[a];
-            float reach = Axis(_max[i], axis);
-            var minI = _min[i];
-            var maxI = _max[i];
-            for (int b = a + 1; b < n; b++)
+            byte f = _flags[i];
+            bool take = forBodies ? (f & FlagTrigger) == 0 : f != 0 || anyDynamicTrigger;
+            if (!take) continue;
+            var max = _max[i];
+            _sIndex[m] = i;
+            _sKey[m] = _orderKeys[a];
+            _sReach[m] = Axis(max, axis);
+            _sMin[m] = _min[i];
+            _sMax[m] = max;
+            _sFlags[m] = f;
+            m++;
+        }
+        _sCount = m;
+    }
+
+    /// <summary>Remembers the static or kinematic solids near each moving body's solid colliders.</summary>
+    private void SweepContacts()
+    {
+        int m = _sCount;
+        for (int a = 0; a < m; a++)
+        {
+            float reach = _sReach[a];
+            byte fi = _sFlags[a];
+            var minI = _sMin[a];
+            var maxI = _sMax[a];
+            for (int b = a + 1; b < m; b++)
             {
-                if (_keys[b] > reach) break;
-                int j = _order[b];
-                var minJ = _min[j];
-                var maxJ = _max[j];
-                if (maxI.X < minJ.X || maxJ.X < minI.X || maxI.Y < minJ.Y || maxJ.Y < minI.Y || maxI.Z < minJ.Z || maxJ.Z < minI.Z) continue;
-                if (forBodies) ConsiderContact(_colliders[i], _colliders[j]);
-                else ConsiderTrigger(_colliders[i], _colliders[j]);
+                if (_sKey[b] > reach) break;
+                if (((fi ^ _sFlags[b]) & FlagMoving) == 0) continue;
+                if (!Touch(minI, maxI, _sMin[b], _sMax[b])) continue;
+                var ci = _colliders[_sIndex[a]];
+                var cj = _colliders[_sIndex[b]];
+                if ((fi & FlagMoving) != 0) ci.StepBody!.Contacts.Add(cj);
+                else cj.StepBody!.Contacts.Add(ci);
             }
         }
     }
 
-    /// <summary>Remembers a static or kinematic solid near a moving body's solid collider.</summary>
-    private static void ConsiderContact(Collider ci, Collider cj)
+    private void SweepTriggers()
     {
-        if (ci.IsTrigger || cj.IsTrigger) return;
-        var bi = ci.StepBody;
-        var bj = cj.StepBody;
-        bool movingI = bi is not null && !bi.IsKinematic;
-        bool movingJ = bj is not null && !bj.IsKinematic;
-        if (movingI && !movingJ) bi!.Contacts.Add(cj);
-        else if (movingJ && !movingI) bj!.Contacts.Add(ci);
+        int m = _sCount;
+        for (int a = 0; a < m; a++)
+        {
+            float reach = _sReach[a];
+            byte fi = _sFlags[a];
+            var minI = _sMin[a];
+            var maxI = _sMax[a];
+            for (int b = a + 1; b < m; b++)
+            {
+                if (_sKey[b] > reach) break;
+                int f = fi | _sFlags[b];
+                if ((f & FlagTrigger) == 0 || (f & FlagDynamic) == 0) continue;
+                if (!Touch(minI, maxI, _sMin[b], _sMax[b])) continue;
+                ConsiderTrigger(_colliders[_sIndex[a]], _colliders[_sIndex[b]]);
+            }
+        }
     }
+
+    private static bool Touch(Vector3 minI, Vector3 maxI, Vector3 minJ, Vector3 maxJ) =>
+        !(maxI.X < minJ.X || maxJ.X < minI.X || maxI.Y < minJ.Y || maxJ.Y < minI.Y || maxI.Z < minJ.Z || maxJ.Z < minI.Z);
 
     private void ConsiderTrigger(Collider ci, Collider cj)
     {
-        if (!ci.IsTrigger && !cj.IsTrigger) return;
         var oi = ci.StepOwner;
         var oj = cj.StepOwner;
-        if (oi is null && oj is null) return;
         if (oi is not null && ReferenceEquals(oi, oj)) return;
         if (!Narrowphase.Overlap(ci.Shape, cj.Shape)) return;
         if (ci.InstanceId > cj.InstanceId)
@@ -262,7 +409,7 @@ public sealed class PhysicsWorld
             (ci, cj) = (cj, ci);
             (oi, oj) = (oj, oi);
         }
-        _current[TriggerPair.Key(ci, cj)] = new TriggerPair(ci, ci.Generation, oi, cj, cj.Generation, oj);
+        _current.Set(TriggerPair.Key(ci, cj), new TriggerPair(ci, ci.Generation, oi, cj, cj.Generation, oj));
     }
 
     /// <summary>Moves every non-kinematic body by its velocity and slides it along what blocks it.</summary>
@@ -331,17 +478,21 @@ public sealed class PhysicsWorld
     private void CollectEvents()
     {
         _events.Clear();
-        foreach (var kv in _previous)
+        var previous = _previous;
+        var current = _current;
+        for (int i = 0; i < previous.Count; i++)
         {
-            var p = kv.Value;
-            if (_current.TryGetValue(kv.Key, out var now) && now.SameAs(p)) continue;
+            ref readonly var p = ref previous.PairAt(i);
+            int j = current.Find(previous.KeyAt(i));
+            if (j >= 0 && current.PairAt(j).SameAs(p)) continue;
             if (!p.StillLive) continue;
             _events.Add(new TriggerEvent(p, false));
         }
-        foreach (var kv in _current)
+        for (int i = 0; i < current.Count; i++)
         {
-            var c = kv.Value;
-            if (_previous.TryGetValue(kv.Key, out var before) && before.SameAs(c)) continue;
+            ref readonly var c = ref current.PairAt(i);
+            int j = previous.Find(current.KeyAt(i));
+            if (j >= 0 && previous.PairAt(j).SameAs(c)) continue;
             _events.Add(new TriggerEvent(c, true));
         }
         (_previous, _current) = (_current, _previous);
