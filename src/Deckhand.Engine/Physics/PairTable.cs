@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Deckhand.Engine.Physics;
 
 /// <summary>
@@ -32,6 +33,7 @@ internal sealed class PairTable
     public ref readonly TriggerPair PairAt(int index) => ref _pairs[index];
 
     /// <summary>The entry index of <paramref name="key"/>, or -1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Find(long key)
     {
         int slot = Slot(key);
@@ -45,6 +47,7 @@ internal sealed class PairTable
     }
 
     /// <summary>Adds the pair, or replaces the one already kept under its key.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Set(long key, in TriggerPair pair)
     {
         int slot = Slot(key);

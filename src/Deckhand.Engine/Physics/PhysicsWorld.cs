@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Deckhand.Engine.Core;
 
@@ -34,25 +35,28 @@ public sealed class PhysicsWorld
     // Bumped by every registration and marking: cached body and owner lookups then start over.
     private int _topology;
 
-    // Per collider, by world index: its box for this pass and what it is this step.
+    // Per collider, by world index: its box (for static ones, the one the grids hold), what it is
+    // this step, and the transform version its static box was taken at.
     private Vector3[] _min = new Vector3[256];
     private Vector3[] _max = new Vector3[256];
     private byte[] _flags = new byte[256];
-
-    // The colliders sorted by their box's low end along the sweep axis. The order is kept between
-    // passes and steps, so re-sorting after things moved a little is nearly linear.
-    private int[] _order = new int[256];
-    private float[] _orderKeys = new float[256];
-    private bool _orderValid;
+    private int[] _versions = new int[256];
+    private int[] _settings = new int[256];
     private int _axis = 2;
 
-    // The colliders taking part in the current pass, in sweep order, packed for the inner loop.
+    // Colliders without a dynamic owner, by kind; rebuilt only when one of them changes.
+    private readonly StaticGrid _staticSolids = new();
+    private readonly StaticGrid _staticTriggers = new();
+    private bool _gridsDirty = true;
+
+    // This step's colliders with a dynamic owner, by world index.
+    private int[] _dynamic = new int[256];
+    private int _dynamicCount;
+
+    // Dynamic colliders among themselves go through a sweep and prune along the axis of greatest
+    // spread; it is only needed when a dynamic trigger or a dynamic blocker exists.
     private int[] _sIndex = new int[256];
     private float[] _sKey = new float[256];
-    private float[] _sReach = new float[256];
-    private Vector3[] _sMin = new Vector3[256];
-    private Vector3[] _sMax = new Vector3[256];
-    private byte[] _sFlags = new byte[256];
     private int _sCount;
 
     private const byte FlagTrigger = 1;  // a trigger collider
@@ -88,10 +92,11 @@ public sealed class PhysicsWorld
     {
         if (c.WorldIndex >= 0) return;
         c.Generation++;
+        c.WorldTransform = c.Transform;
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
         _topology++;
-        _orderValid = false;
+        _gridsDirty = true;
     }
 
     internal void Unregister(Collider c)
@@ -111,7 +116,7 @@ public sealed class PhysicsWorld
         c.FoundBody = null;
         c.FoundOwner = null;
         _topology++;
-        _orderValid = false;
+        _gridsDirty = true;
     }
 
     internal void Register(Rigidbody rb)
@@ -140,28 +145,24 @@ public sealed class PhysicsWorld
     // ---- the step ----------------------------------------------------------------------------
 
     /// <summary>Integrates bodies, then collects and dispatches trigger enters and leaves.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step(float dt)
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].ApplyPendingMove();
-        bool anyDynamicTrigger = Prepare(out bool anySolidMover);
-        if (anySolidMover)
-        {
-            BuildProxies(dt, swept: true);
-            Pack(forBodies: true, anyDynamicTrigger);
-            SweepContacts();
-        }
+        Prepare(out bool anyMover, out bool anyDynamicTrigger, out bool anyDynamicBlocker);
+        if (_gridsDirty) RebuildGrids();
+        if (anyMover) FindContacts(dt, anyDynamicBlocker);
         Integrate(dt);
 
-        BuildProxies(0f, swept: false);
         _current.Clear();
-        Pack(forBodies: false, anyDynamicTrigger);
-        SweepTriggers();
+        FindTriggerPairs(anyDynamicTrigger);
         CollectEvents();
         Dispatch();
     }
 
-    /// <summary>Works out each collider's body and dynamic owner for this step; true if a trigger is dynamic.</summary>
-    private bool Prepare(out bool anySolidMover)
+    /// <summary>Works out each collider's body, dynamic owner and role for this step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Prepare(out bool anyMover, out bool anyDynamicTrigger, out bool anyDynamicBlocker)
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -170,50 +171,68 @@ public sealed class PhysicsWorld
         }
         int n = _colliders.Count;
         EnsureCapacity(n);
-        anySolidMover = false;
-        bool anyDynamicTrigger = false;
+        anyMover = anyDynamicTrigger = anyDynamicBlocker = false;
+        int dynamicCount = 0;
         for (int i = 0; i < n; i++)
         {
             var c = _colliders[i];
-            ResolveOwner(c);
+            int version = ResolveOwner(c);
             var rb = c.StepBody;
-            byte flags = 0;
-            if (c.IsTrigger) flags |= FlagTrigger;
-            if (c.StepOwner is not null) flags |= FlagDynamic;
-            if (rb is not null && !rb.IsKinematic && !c.IsTrigger)
+            bool trigger = c.IsTrigger;
+            byte flags = trigger ? FlagTrigger : (byte)0;
+            if (c.StepOwner is not null)
             {
-                rb.OwnSolids.Add(c);
-                anySolidMover = true;
-                flags |= FlagMoving;
+                flags |= FlagDynamic;
+                _dynamic[dynamicCount++] = i;
+                if (trigger) anyDynamicTrigger = true;
+                else if (rb is not null && !rb.IsKinematic)
+                {
+                    rb.OwnSolids.Add(c);
+                    anyMover = true;
+                    flags |= FlagMoving;
+                }
+                else anyDynamicBlocker = true;
             }
-            if (flags == (FlagTrigger | FlagDynamic)) anyDynamicTrigger = true;
+            else if (version != _versions[i] || c.SettingsVersion != _settings[i])
+            {
+                // A static collider moved or changed: the grids hold its old box.
+                _gridsDirty = true;
+            }
+            if (flags != _flags[i]) _gridsDirty = true;
             _flags[i] = flags;
+            _versions[i] = version;
+            _settings[i] = c.SettingsVersion;
         }
-        return anyDynamicTrigger;
+        _dynamicCount = dynamicCount;
     }
 
     /// <summary>
     /// Sets the collider's body and owner, searching again only when something they depend on may
-    /// have changed: a registration, or the hierarchy above a collider whose body is not on its own object.
+    /// have changed: a registration, or the hierarchy above a collider whose body is not on its own
+    /// object. Returns the collider's transform version.
     /// </summary>
-    private void ResolveOwner(Collider c)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int ResolveOwner(Collider c)
     {
-        var t = c.Transform;
+        var t = c.WorldTransform!;
+        int version = t.Version;
         var found = c.FoundBody;
         bool valid = c.FoundTopology == _topology
             && (found is null || (found.WorldIndex >= 0 && !found.IsDestroyed))
-            && (c.FoundVersion == t.Version || (found is not null && ReferenceEquals(found.SceneObject, c.SceneObject)));
+            && (c.FoundVersion == version || c.FoundOnSelf);
         if (!valid)
         {
             var rb = c.FindBody();
             if (rb is not null && rb.WorldIndex < 0) rb = null;
             c.FoundBody = rb;
             c.FoundOwner = rb is not null ? rb.SceneObject : FindMarked(c.SceneObject);
+            c.FoundOnSelf = rb is not null && ReferenceEquals(rb.SceneObject, c.SceneObject);
             c.FoundTopology = _topology;
         }
-        c.FoundVersion = t.Version;
+        c.FoundVersion = version;
         c.StepBody = c.FoundBody;
         c.StepOwner = c.FoundOwner;
+        return version;
     }
 
     private SceneObject? FindMarked(SceneObject o)
@@ -228,176 +247,174 @@ public sealed class PhysicsWorld
     {
         if (_min.Length >= n) return;
         int size = Math.Max(n, _min.Length * 2);
-        _min = new Vector3[size];
-        _max = new Vector3[size];
-        _flags = new byte[size];
-        Array.Resize(ref _order, size);
-        Array.Resize(ref _orderKeys, size);
+        Array.Resize(ref _min, size);
+        Array.Resize(ref _max, size);
+        Array.Resize(ref _flags, size);
+        Array.Resize(ref _versions, size);
+        Array.Resize(ref _settings, size);
+        _dynamic = new int[size];
         _sIndex = new int[size];
         _sKey = new float[size];
-        _sReach = new float[size];
-        _sMin = new Vector3[size];
-        _sMax = new Vector3[size];
-        _sFlags = new byte[size];
-        _orderValid = false;
+        _gridsDirty = true;
     }
 
-    /// <summary>Fills the boxes and re-sorts the sweep order along the axis of greatest spread.</summary>
-    private void BuildProxies(float dt, bool swept)
+    private void RebuildGrids()
     {
         int n = _colliders.Count;
-        var sum = Vector3.Zero;
-        var sumSq = Vector3.Zero;
+        _staticSolids.Clear(_min.Length);
+        _staticTriggers.Clear(_min.Length);
         for (int i = 0; i < n; i++)
         {
+            byte f = _flags[i];
+            if ((f & FlagDynamic) != 0) continue;
+            var c = _colliders[i];
+            ref readonly var s = ref c.Shape;
+            _min[i] = s.Min;
+            _max[i] = s.Max;
+            _versions[i] = c.Transform.Version;
+            _settings[i] = c.SettingsVersion;
+            if ((f & FlagTrigger) != 0) _staticTriggers.Add(i, s.Min, s.Max);
+            else _staticSolids.Add(i, s.Min, s.Max);
+        }
+        _gridsDirty = false;
+    }
+
+    /// <summary>Remembers the static or kinematic solids each moving body's solid colliders may reach this step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FindContacts(float dt, bool anyDynamicBlocker)
+    {
+        var margin = new Vector3(1e-3f);
+        for (int k = 0; k < _dynamicCount; k++)
+        {
+            int i = _dynamic[k];
             var c = _colliders[i];
             ref readonly var s = ref c.Shape;
             var min = s.Min;
             var max = s.Max;
-            if (swept && (_flags[i] & FlagMoving) != 0)
+            if ((_flags[i] & FlagMoving) != 0)
             {
                 var rb = c.StepBody!;
                 var d = Rigidbody.Freeze(rb.Velocity, rb.Constraints) * dt;
-                var margin = new Vector3(1e-3f);
                 min = Vector3.Min(min, min + d) - margin;
                 max = Vector3.Max(max, max + d) + margin;
+                var near = _staticSolids.Query(min, max);
+                for (int q = 0; q < near.Length; q++)
+                {
+                    int j = near[q];
+                    if (Touch(min, max, _min[j], _max[j])) rb.Contacts.Add(_colliders[j]);
+                }
             }
             _min[i] = min;
             _max[i] = max;
-            var mid = (min + max) * 0.5f;
-            sum += mid;
-            sumSq += mid * mid;
         }
-        int axis = _axis;
-        if (n > 1)
-        {
-            var mean = sum / n;
-            var variance = sumSq / n - mean * mean;
-            axis = variance.X > variance.Y ? (variance.X > variance.Z ? 0 : 2) : (variance.Y > variance.Z ? 1 : 2);
-        }
-        if (axis != _axis)
-        {
-            _axis = axis;
-            _orderValid = false;
-        }
-        if (!_orderValid)
-        {
-            for (int i = 0; i < n; i++) _order[i] = i;
-        }
-        for (int a = 0; a < n; a++) _orderKeys[a] = Axis(_min[_order[a]], axis);
-        if (!_orderValid || !InsertionSort(n))
-        {
-            Array.Sort(_orderKeys, _order, 0, n);
-            _orderValid = true;
-        }
-    }
+        if (!anyDynamicBlocker) return;
 
-    /// <summary>Sorts a nearly sorted order in place; gives up (false) when far too much has moved.</summary>
-    private bool InsertionSort(int n)
-    {
-        var keys = _orderKeys;
-        var order = _order;
-        int budget = 8 * n + 64;
-        for (int a = 1; a < n; a++)
-        {
-            float k = keys[a];
-            if (keys[a - 1] <= k) continue;
-            int o = order[a];
-            int b = a - 1;
-            while (b >= 0 && keys[b] > k)
-            {
-                keys[b + 1] = keys[b];
-                order[b + 1] = order[b];
-                b--;
-                if (--budget < 0)
-                {
-                    keys[b + 1] = k;
-                    order[b + 1] = o;
-                    return false;
-                }
-            }
-            keys[b + 1] = k;
-            order[b + 1] = o;
-        }
-        return true;
-    }
-
-    private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
-
-    /// <summary>
-    /// Copies the colliders that can take part in this pass into the packed arrays, in sweep order.
-    /// Contacts only concern solids; trigger pairs need a trigger or a dynamic side, and static
-    /// solids only matter to dynamic triggers.
-    /// </summary>
-    private void Pack(bool forBodies, bool anyDynamicTrigger)
-    {
-        int n = _colliders.Count;
-        int axis = _axis;
-        int m = 0;
-        for (int a = 0; a < n; a++)
-        {
-            int i = _order[a];
-            byte f = _flags[i];
-            bool take = forBodies ? (f & FlagTrigger) == 0 : f != 0 || anyDynamicTrigger;
-            if (!take) continue;
-            var max = _max[i];
-            _sIndex[m] = i;
-            _sKey[m] = _orderKeys[a];
-            _sReach[m] = Axis(max, axis);
-            _sMin[m] = _min[i];
-            _sMax[m] = max;
-            _sFlags[m] = f;
-            m++;
-        }
-        _sCount = m;
-    }
-
-    /// <summary>Remembers the static or kinematic solids near each moving body's solid colliders.</summary>
-    private void SweepContacts()
-    {
+        // Kinematic bodies and marked objects block too; they move, so they are swept, not gridded.
+        SortDynamic(solidsOnly: true);
         int m = _sCount;
         for (int a = 0; a < m; a++)
         {
-            float reach = _sReach[a];
-            byte fi = _sFlags[a];
-            var minI = _sMin[a];
-            var maxI = _sMax[a];
+            int i = _sIndex[a];
+            byte fi = _flags[i];
+            var minI = _min[i];
+            var maxI = _max[i];
+            float reach = Axis(maxI, _axis);
             for (int b = a + 1; b < m; b++)
             {
                 if (_sKey[b] > reach) break;
-                if (((fi ^ _sFlags[b]) & FlagMoving) == 0) continue;
-                if (!Touch(minI, maxI, _sMin[b], _sMax[b])) continue;
-                var ci = _colliders[_sIndex[a]];
-                var cj = _colliders[_sIndex[b]];
+                int j = _sIndex[b];
+                if (((fi ^ _flags[j]) & FlagMoving) == 0) continue;
+                if (!Touch(minI, maxI, _min[j], _max[j])) continue;
+                var ci = _colliders[i];
+                var cj = _colliders[j];
                 if ((fi & FlagMoving) != 0) ci.StepBody!.Contacts.Add(cj);
                 else cj.StepBody!.Contacts.Add(ci);
             }
         }
     }
 
-    private void SweepTriggers()
+    /// <summary>Finds this step's trigger pairs: dynamic colliders against the static ones near them, then among themselves.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FindTriggerPairs(bool anyDynamicTrigger)
     {
+        for (int k = 0; k < _dynamicCount; k++)
+        {
+            int i = _dynamic[k];
+            var c = _colliders[i];
+            ref readonly var s = ref c.Shape;
+            var min = s.Min;
+            var max = s.Max;
+            _min[i] = min;
+            _max[i] = max;
+            bool trigger = (_flags[i] & FlagTrigger) != 0;
+            var near = _staticTriggers.Query(min, max);
+            for (int q = 0; q < near.Length; q++)
+            {
+                int j = near[q];
+                if (Touch(min, max, _min[j], _max[j])) ConsiderTrigger(c, _colliders[j]);
+            }
+            if (!trigger) continue;
+            near = _staticSolids.Query(min, max);
+            for (int q = 0; q < near.Length; q++)
+            {
+                int j = near[q];
+                if (Touch(min, max, _min[j], _max[j])) ConsiderTrigger(c, _colliders[j]);
+            }
+        }
+        // Two dynamic colliders only pair through a trigger among them.
+        if (!anyDynamicTrigger) return;
+        SortDynamic(solidsOnly: false);
         int m = _sCount;
         for (int a = 0; a < m; a++)
         {
-            float reach = _sReach[a];
-            byte fi = _sFlags[a];
-            var minI = _sMin[a];
-            var maxI = _sMax[a];
+            int i = _sIndex[a];
+            byte fi = _flags[i];
+            var minI = _min[i];
+            var maxI = _max[i];
+            float reach = Axis(maxI, _axis);
             for (int b = a + 1; b < m; b++)
             {
                 if (_sKey[b] > reach) break;
-                int f = fi | _sFlags[b];
-                if ((f & FlagTrigger) == 0 || (f & FlagDynamic) == 0) continue;
-                if (!Touch(minI, maxI, _sMin[b], _sMax[b])) continue;
-                ConsiderTrigger(_colliders[_sIndex[a]], _colliders[_sIndex[b]]);
+                int j = _sIndex[b];
+                if (((fi | _flags[j]) & FlagTrigger) == 0) continue;
+                if (!Touch(minI, maxI, _min[j], _max[j])) continue;
+                ConsiderTrigger(_colliders[i], _colliders[j]);
             }
         }
     }
 
+    /// <summary>Sorts the dynamic colliders (or their solids) by the low end of their box along the axis of greatest spread.</summary>
+    private void SortDynamic(bool solidsOnly)
+    {
+        int m = 0;
+        var sum = Vector3.Zero;
+        var sumSq = Vector3.Zero;
+        for (int k = 0; k < _dynamicCount; k++)
+        {
+            int i = _dynamic[k];
+            if (solidsOnly && (_flags[i] & FlagTrigger) != 0) continue;
+            _sIndex[m++] = i;
+            var mid = (_min[i] + _max[i]) * 0.5f;
+            sum += mid;
+            sumSq += mid * mid;
+        }
+        if (m > 1)
+        {
+            var mean = sum / m;
+            var variance = sumSq / m - mean * mean;
+            _axis = variance.X > variance.Y ? (variance.X > variance.Z ? 0 : 2) : (variance.Y > variance.Z ? 1 : 2);
+        }
+        for (int a = 0; a < m; a++) _sKey[a] = Axis(_min[_sIndex[a]], _axis);
+        Array.Sort(_sKey, _sIndex, 0, m);
+        _sCount = m;
+    }
+
+    private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
     private static bool Touch(Vector3 minI, Vector3 maxI, Vector3 minJ, Vector3 maxJ) =>
         !(maxI.X < minJ.X || maxJ.X < minI.X || maxI.Y < minJ.Y || maxJ.Y < minI.Y || maxI.Z < minJ.Z || maxJ.Z < minI.Z);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ConsiderTrigger(Collider ci, Collider cj)
     {
         var oi = ci.StepOwner;
@@ -413,6 +430,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Moves every non-kinematic body by its velocity and slides it along what blocks it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Integrate(float dt)
     {
         for (int k = 0; k < _bodies.Count; k++)
@@ -423,7 +441,7 @@ public sealed class PhysicsWorld
             var move = v * dt;
             if (rb.OwnSolids.Count == 0 || rb.Contacts.Count == 0)
             {
-                if (move != Vector3.Zero) rb.Transform.Position += move;
+                if (move != Vector3.Zero) Move(rb, move);
                 rb.Velocity = v;
                 continue;
             }
@@ -438,14 +456,44 @@ public sealed class PhysicsWorld
             for (int s = 0; s < steps; s++)
             {
                 pos += part;
-                rb.Transform.Position = pos;
+                Place(rb, pos);
                 Resolve(rb, ref pos, ref v, ref part);
             }
             rb.Velocity = v;
         }
     }
 
+    /// <summary>Moves a free body; a root's colliders centred on it follow without being rebuilt.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Move(Rigidbody rb, Vector3 move)
+    {
+        var t = rb.Transform;
+        if (t.Parent is not null) t.Position += move;
+        else Place(rb, t.LocalPosition + move);
+    }
+
+    /// <summary>Puts a body at a world position; for a root object its centred colliders follow exactly.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Place(Rigidbody rb, Vector3 position)
+    {
+        var t = rb.Transform;
+        if (t.Parent is not null)
+        {
+            t.Position = position;
+            return;
+        }
+        int before = t.Version;
+        t.LocalPosition = position;
+        var own = rb.OwnSolids;
+        for (int i = 0; i < own.Count; i++)
+        {
+            var c = own[i];
+            if (ReferenceEquals(c.WorldTransform, t)) c.FollowMove(t, before, position);
+        }
+    }
+
     /// <summary>Pushes the body out of the deepest contact a few times, dropping the motion into each surface.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Resolve(Rigidbody rb, ref Vector3 pos, ref Vector3 v, ref Vector3 part)
     {
         for (int iter = 0; iter < MaxPushIterations; iter++)
@@ -466,7 +514,7 @@ public sealed class PhysicsWorld
             }
             if (bestNormal == Vector3.Zero) return;
             pos += bestNormal * best;
-            rb.Transform.Position = pos;
+            Place(rb, pos);
             float vn = Vector3.Dot(v, bestNormal);
             if (vn < 0f) v -= bestNormal * vn;
             float pn = Vector3.Dot(part, bestNormal);
@@ -475,6 +523,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Diffs this step's pairs with the last step's; leaves first, then enters.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CollectEvents()
     {
         _events.Clear();
@@ -502,6 +551,7 @@ public sealed class PhysicsWorld
     /// Every callback of the step was collected before this runs, so a handler that switches a
     /// collider off cannot take away the other side's callback.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Dispatch()
     {
         var lifecycle = _runtime.Lifecycle;
