@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Deckhand.Engine.Core;
 
@@ -23,6 +24,7 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override ColliderShape BuildShape(Transform t)
     {
         var center = t.TransformPoint(Center);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Deckhand.Engine.Core;
 
@@ -58,6 +59,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override ColliderShape BuildShape(Transform t)
     {
         var c = t.TransformPoint(Center);
@@ -73,6 +75,6 @@ public sealed class CapsuleCollider : Collider
         float r = _radius * across;
         float core = MathF.Max(0f, _height * along * 0.5f - r);
         var axis = Vector3.Transform(localAxis, t.Rotation) * core;
-        return ColliderShape.Capsule(c - axis, c + axis, r);
+        return ColliderShape.CapsuleAround(c, axis, r);
     }
 }

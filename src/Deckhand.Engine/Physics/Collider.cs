@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Deckhand.Engine.Core;
 
@@ -51,8 +52,20 @@ public abstract class Collider : Behaviour
     internal Rigidbody? StepBody;
     internal SceneObject? StepOwner;
 
+    // What the last search for the body and dynamic owner found, and what it depended on:
+    // the world's registrations and, unless the body sits on this very object, the hierarchy.
+    internal Rigidbody? FoundBody;
+    internal SceneObject? FoundOwner;
+    internal int FoundTopology = -1;
+    internal int FoundVersion;
+    internal bool FoundOnSelf;
+
+    /// <summary>The object's transform, kept while registered so the step need not look it up.</summary>
+    internal Transform? WorldTransform;
+
     internal ref readonly ColliderShape Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             var t = Transform;
@@ -66,7 +79,27 @@ public abstract class Collider : Behaviour
         }
     }
 
-    protected void MarkShapeDirty() => _shapeDirty = true;
+    /// <summary>Counts changes of the shape's own settings (size, radius, centre), which move no transform.</summary>
+    internal int SettingsVersion { get; private set; }
+
+    protected void MarkShapeDirty()
+    {
+        _shapeDirty = true;
+        SettingsVersion++;
+    }
+
+    /// <summary>
+    /// After the world moved this collider's root object from one version to the next by changing
+    /// only its position, moves the cached shape along instead of rebuilding it from the matrices.
+    /// Only a collider centred on its object's origin qualifies: its shape follows the position exactly.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void FollowMove(Transform t, int versionBefore, Vector3 origin)
+    {
+        if (_shapeDirty || _shapeVersion != versionBefore || _center != Vector3.Zero) return;
+        _shape = _shape.MovedTo(origin);
+        _shapeVersion = t.Version;
+    }
 
     internal abstract ColliderShape BuildShape(Transform t);
 

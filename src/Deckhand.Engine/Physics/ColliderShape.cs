@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Deckhand.Engine.Physics;
@@ -12,12 +13,15 @@ internal struct ColliderShape
     public Vector3 AxisX, AxisY, AxisZ;
     public Vector3 Half;
 
-    // Capsule (and sphere): the core segment and the radius around it.
+    // Capsule (and sphere): the core segment and the radius around it, and the half segment
+    // its collider built it from, so a moved copy comes out exactly as a rebuilt one.
     public Vector3 P0, P1;
+    public Vector3 HalfAxis;
     public float Radius;
 
     public Vector3 Min, Max;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ColliderShape Box(Vector3 center, Quaternion rotation, Vector3 half)
     {
         var s = new ColliderShape
@@ -35,6 +39,35 @@ internal struct ColliderShape
         return s;
     }
 
+    /// <summary>A capsule whose core runs from <paramref name="center"/> - <paramref name="halfAxis"/> to + <paramref name="halfAxis"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static ColliderShape CapsuleAround(Vector3 center, Vector3 halfAxis, float radius)
+    {
+        var s = Capsule(center - halfAxis, center + halfAxis, radius);
+        s.HalfAxis = halfAxis;
+        return s;
+    }
+
+    /// <summary>
+    /// The same shape with its collider's origin moved to <paramref name="origin"/>, computed the
+    /// way a rebuild from a transform that only moved would compute it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public readonly ColliderShape MovedTo(Vector3 origin)
+    {
+        if (Kind == ShapeKind.Box)
+        {
+            var s = this;
+            var e = Vector3.Abs(AxisX) * Half.X + Vector3.Abs(AxisY) * Half.Y + Vector3.Abs(AxisZ) * Half.Z;
+            s.Center = origin;
+            s.Min = origin - e;
+            s.Max = origin + e;
+            return s;
+        }
+        return CapsuleAround(origin, HalfAxis, Radius);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ColliderShape Capsule(Vector3 p0, Vector3 p1, float radius)
     {
         var s = new ColliderShape
@@ -52,6 +85,7 @@ internal struct ColliderShape
     }
 
     /// <summary>The furthest extent of the shape along <paramref name="n"/> (support function).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly float Support(Vector3 n)
     {
         if (Kind == ShapeKind.Box)

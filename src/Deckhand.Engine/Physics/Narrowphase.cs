@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Deckhand.Engine.Physics;
@@ -7,6 +8,7 @@ internal static class Narrowphase
 {
     private const float Eps = 1e-6f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Overlap(in ColliderShape a, in ColliderShape b)
     {
         if (a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y || a.Max.Z < b.Min.Z || b.Max.Z < a.Min.Z)
@@ -17,9 +19,24 @@ internal static class Narrowphase
             float r = a.Radius + b.Radius;
             return Vector3.DistanceSquared(ca, cb) <= r * r;
         }
-        if (a.Kind == ShapeKind.Capsule) return SegmentBox(b, a.P0, a.P1, out _, out _) <= a.Radius * a.Radius;
-        if (b.Kind == ShapeKind.Capsule) return SegmentBox(a, b.P0, b.P1, out _, out _) <= b.Radius * b.Radius;
+        if (a.Kind == ShapeKind.Capsule) return SegmentNearBox(b, a.P0, a.P1, a.Radius);
+        if (b.Kind == ShapeKind.Capsule) return SegmentNearBox(a, b.P0, b.P1, b.Radius);
         return BoxBox(a, b);
+    }
+
+    /// <summary>Whether a segment comes within <paramref name="r"/> of a box, settling the easy cases before the exact search.</summary>
+    private static bool SegmentNearBox(in ColliderShape box, Vector3 p0, Vector3 p1, float r)
+    {
+        var l0 = ToLocal(box, p0);
+        var l1 = ToLocal(box, p1);
+        var half = box.Half;
+        float rr = r * r;
+        if (DistSqToBox(l0, half) <= rr || DistSqToBox(l1, half) <= rr) return true;
+        var lo = Vector3.Min(l0, l1);
+        var hi = Vector3.Max(l0, l1);
+        var reach = half + new Vector3(r);
+        if (lo.X > reach.X || lo.Y > reach.Y || lo.Z > reach.Z || hi.X < -reach.X || hi.Y < -reach.Y || hi.Z < -reach.Z) return false;
+        return LocalSegmentBox(l0, l1, half, out _) <= rr;
     }
 
     /// <summary>
@@ -27,11 +44,37 @@ internal static class Narrowphase
     /// <paramref name="b"/>. The deck is planar: a body is never pushed up or down, and an overlap that is
     /// shallower vertically than horizontally (a floor it stands in, a ceiling) does not block it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool HorizontalPenetration(in ColliderShape a, in ColliderShape b, out Vector3 normal, out float depth)
     {
         normal = default;
         depth = float.MaxValue;
-        if (!Overlap(a, b)) return false;
+        if (a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y || a.Max.Z < b.Min.Z || b.Max.Z < a.Min.Z)
+            return false;
+
+        // The overlap test of round shapes finds the closest points the corner axis needs: do it once.
+        Vector3 roundAxis = default;
+        if (a.Kind == ShapeKind.Capsule && b.Kind == ShapeKind.Capsule)
+        {
+            SegmentSegment(a.P0, a.P1, b.P0, b.P1, out var ca, out var cb);
+            float r = a.Radius + b.Radius;
+            if (Vector3.DistanceSquared(ca, cb) > r * r) return false;
+            roundAxis = ca - cb;
+        }
+        else if (a.Kind == ShapeKind.Capsule)
+        {
+            if (SegmentBox(b, a.P0, a.P1, out var onSegment, out var onBox) > a.Radius * a.Radius) return false;
+            roundAxis = onSegment - onBox;
+        }
+        else if (b.Kind == ShapeKind.Capsule)
+        {
+            if (SegmentBox(a, b.P0, b.P1, out var onSegment, out var onBox) > b.Radius * b.Radius) return false;
+            roundAxis = onBox - onSegment;
+        }
+        else if (!BoxBox(a, b))
+        {
+            return false;
+        }
 
         if (a.Kind == ShapeKind.Box)
         {
@@ -46,21 +89,7 @@ internal static class Narrowphase
             TryAxis(a, b, b.AxisZ, ref normal, ref depth);
         }
         // Round shapes: the line between the closest points is the axis a corner contact needs.
-        if (a.Kind == ShapeKind.Capsule && b.Kind == ShapeKind.Capsule)
-        {
-            SegmentSegment(a.P0, a.P1, b.P0, b.P1, out var ca, out var cb);
-            TryAxis(a, b, ca - cb, ref normal, ref depth);
-        }
-        else if (a.Kind == ShapeKind.Capsule)
-        {
-            SegmentBox(b, a.P0, a.P1, out var onSegment, out var onBox);
-            TryAxis(a, b, onSegment - onBox, ref normal, ref depth);
-        }
-        else if (b.Kind == ShapeKind.Capsule)
-        {
-            SegmentBox(a, b.P0, b.P1, out var onSegment, out var onBox);
-            TryAxis(a, b, onBox - onSegment, ref normal, ref depth);
-        }
+        if (a.Kind == ShapeKind.Capsule || b.Kind == ShapeKind.Capsule) TryAxis(a, b, roundAxis, ref normal, ref depth);
         TryAxis(a, b, a.Center - b.Center, ref normal, ref depth);
         // Resting in a floor (or under a ceiling) is cheaper to leave vertically: that is not a wall.
         float up = b.Support(Vector3.UnitY) + a.Support(-Vector3.UnitY);
@@ -69,6 +98,7 @@ internal static class Narrowphase
         return depth < float.MaxValue && depth > 0f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void TryAxis(in ColliderShape a, in ColliderShape b, Vector3 axis, ref Vector3 normal, ref float depth)
     {
         axis.Y = 0f;
@@ -83,6 +113,7 @@ internal static class Narrowphase
     }
 
     /// <summary>Closest points of two segments.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SegmentSegment(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
     {
         var d1 = q1 - p1;
@@ -124,51 +155,96 @@ internal static class Narrowphase
     }
 
     /// <summary>Squared distance from a segment to an oriented box, with the closest points.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SegmentBox(in ColliderShape box, Vector3 p0, Vector3 p1, out Vector3 onSegment, out Vector3 onBox)
     {
         var l0 = ToLocal(box, p0);
         var l1 = ToLocal(box, p1);
-        float best;
-        float t;
-        if (Vector3.DistanceSquared(l0, l1) < Eps)
-        {
-            t = 0f;
-            best = DistSqToBox(l0, box.Half);
-        }
-        else
-        {
-            // Distance to a convex box is convex along the segment: a golden-section search finds its minimum.
-            const float g = 0.618034f;
-            float lo = 0f, hi = 1f;
-            float x1 = hi - g * (hi - lo), x2 = lo + g * (hi - lo);
-            float f1 = DistSqToBox(Vector3.Lerp(l0, l1, x1), box.Half);
-            float f2 = DistSqToBox(Vector3.Lerp(l0, l1, x2), box.Half);
-            for (int i = 0; i < 32; i++)
-            {
-                if (f1 <= f2)
-                {
-                    hi = x2; x2 = x1; f2 = f1;
-                    x1 = hi - g * (hi - lo);
-                    f1 = DistSqToBox(Vector3.Lerp(l0, l1, x1), box.Half);
-                }
-                else
-                {
-                    lo = x1; x1 = x2; f1 = f2;
-                    x2 = lo + g * (hi - lo);
-                    f2 = DistSqToBox(Vector3.Lerp(l0, l1, x2), box.Half);
-                }
-            }
-            t = (lo + hi) * 0.5f;
-            best = DistSqToBox(Vector3.Lerp(l0, l1, t), box.Half);
-            float e0 = DistSqToBox(l0, box.Half), e1 = DistSqToBox(l1, box.Half);
-            if (e0 < best) { best = e0; t = 0f; }
-            if (e1 < best) { best = e1; t = 1f; }
-        }
-        var local = Vector3.Lerp(l0, l1, t);
-        var clamped = Vector3.Clamp(local, -box.Half, box.Half);
+        var half = box.Half;
+        float best = LocalSegmentBox(l0, l1, half, out float t);
+        var local = l0 + (l1 - l0) * t;
+        var clamped = Vector3.Clamp(local, -half, half);
         onSegment = Vector3.Lerp(p0, p1, t);
         onBox = box.Center + box.AxisX * clamped.X + box.AxisY * clamped.Y + box.AxisZ * clamped.Z;
         return best;
+    }
+
+    /// <summary>Squared distance from a segment in the box's own frame to the box, and where along the segment it is smallest.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float LocalSegmentBox(Vector3 l0, Vector3 l1, Vector3 half, out float t)
+    {
+        t = 0f;
+        float best = DistSqToBox(l0, half);
+        var d = l1 - l0;
+        if (best > 0f && d.LengthSquared() >= Eps)
+        {
+            float e1 = DistSqToBox(l1, half);
+            if (e1 < best) { best = e1; t = 1f; }
+            if (best > 0f) ClosestOnPieces(l0, d, half, ref t, ref best);
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Along the segment l0 + d t the squared distance to the box is convex and, between the points
+    /// where the segment crosses a face plane, a plain quadratic: the exact minimum is the best of
+    /// each piece's own minimum.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void ClosestOnPieces(Vector3 l0, Vector3 d, Vector3 half, ref float t, ref float best)
+    {
+        // At most two crossings per axis, plus both ends.
+        Span<float> cuts = stackalloc float[8];
+        int n = 0;
+        cuts[n++] = 0f;
+        AddCrossings(l0.X, d.X, half.X, cuts, ref n);
+        AddCrossings(l0.Y, d.Y, half.Y, cuts, ref n);
+        AddCrossings(l0.Z, d.Z, half.Z, cuts, ref n);
+        cuts[n++] = 1f;
+        for (int i = 2; i < n - 1; i++)
+        {
+            float v = cuts[i];
+            int j = i - 1;
+            while (j > 0 && cuts[j] > v) { cuts[j + 1] = cuts[j]; j--; }
+            cuts[j + 1] = v;
+        }
+        for (int i = 0; i + 1 < n; i++)
+        {
+            float a = cuts[i], b = cuts[i + 1];
+            if (!(b > a)) continue;
+            var mid = l0 + d * ((a + b) * 0.5f);
+            float num = 0f, den = 0f;
+            Piece(l0.X, d.X, half.X, mid.X, ref num, ref den);
+            Piece(l0.Y, d.Y, half.Y, mid.Y, ref num, ref den);
+            Piece(l0.Z, d.Z, half.Z, mid.Z, ref num, ref den);
+            // Inside the box along this piece (den 0) the distance is zero everywhere on it.
+            float tt = den > 0f ? Math.Clamp(-num / den, a, b) : a;
+            float f = DistSqToBox(l0 + d * tt, half);
+            if (f < best)
+            {
+                best = f;
+                t = tt;
+            }
+        }
+    }
+
+    private static void AddCrossings(float o, float d, float h, Span<float> cuts, ref int n)
+    {
+        if (MathF.Abs(d) < 1e-12f) return;
+        float a = (h - o) / d, b = (-h - o) / d;
+        if (a > 0f && a < 1f) cuts[n++] = a;
+        if (b > 0f && b < 1f) cuts[n++] = b;
+    }
+
+    /// <summary>Adds one axis's share of the piece's quadratic when the piece lies outside that axis's slab.</summary>
+    private static void Piece(float o, float d, float h, float mid, ref float num, ref float den)
+    {
+        float c;
+        if (mid > h) c = o - h;
+        else if (mid < -h) c = o + h;
+        else return;
+        num += d * c;
+        den += d * d;
     }
 
     private static Vector3 ToLocal(in ColliderShape box, Vector3 p)
@@ -181,6 +257,7 @@ internal static class Narrowphase
         Vector3.DistanceSquared(local, Vector3.Clamp(local, -half, half));
 
     /// <summary>Separating-axis test of two oriented boxes (face axes and edge cross products).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool BoxBox(in ColliderShape a, in ColliderShape b)
     {
         var t = b.Center - a.Center;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Deckhand.Engine.Core;
 
@@ -27,15 +28,40 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = new(256);
     private readonly List<Rigidbody> _bodies = new(64);
     private readonly HashSet<int> _marked = new();
-    private Dictionary<long, TriggerPair> _previous = new(256);
-    private Dictionary<long, TriggerPair> _current = new(256);
+    private PairTable _previous = new(256);
+    private PairTable _current = new(256);
     private readonly List<TriggerEvent> _events = new(64);
 
+    // Bumped by every registration and marking: cached body and owner lookups then start over.
+    private int _topology;
+
+    // Per collider, by world index: its box (for static ones, the one the grids hold), what it is
+    // this step, and the transform version its static box was taken at.
     private Vector3[] _min = new Vector3[256];
     private Vector3[] _max = new Vector3[256];
-    private float[] _keys = new float[256];
-    private int[] _order = new int[256];
+    private byte[] _flags = new byte[256];
+    private int[] _versions = new int[256];
+    private int[] _settings = new int[256];
     private int _axis = 2;
+
+    // Colliders without a dynamic owner, by kind; rebuilt only when one of them changes.
+    private readonly StaticGrid _staticSolids = new();
+    private readonly StaticGrid _staticTriggers = new();
+    private bool _gridsDirty = true;
+
+    // This step's colliders with a dynamic owner, by world index.
+    private int[] _dynamic = new int[256];
+    private int _dynamicCount;
+
+    // Dynamic colliders among themselves go through a sweep and prune along the axis of greatest
+    // spread; it is only needed when a dynamic trigger or a dynamic blocker exists.
+    private int[] _sIndex = new int[256];
+    private float[] _sKey = new float[256];
+    private int _sCount;
+
+    private const byte FlagTrigger = 1;  // a trigger collider
+    private const byte FlagDynamic = 2;  // it has a body or a marked owner
+    private const byte FlagMoving = 4;   // a solid collider of a non-kinematic body
 
     internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
 
@@ -54,8 +80,8 @@ public sealed class PhysicsWorld
             _runtime.Log.Error("PhysicsWorld.MarkDynamic needs an object.");
             return;
         }
-        if (dynamic) _marked.Add(obj.InstanceId);
-        else _marked.Remove(obj.InstanceId);
+        bool changed = dynamic ? _marked.Add(obj.InstanceId) : _marked.Remove(obj.InstanceId);
+        if (changed) _topology++;
     }
 
     public bool IsMarkedDynamic(SceneObject obj) => obj is not null && _marked.Contains(obj.InstanceId);
@@ -66,8 +92,11 @@ public sealed class PhysicsWorld
     {
         if (c.WorldIndex >= 0) return;
         c.Generation++;
+        c.WorldTransform = c.Transform;
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
+        _topology++;
+        _gridsDirty = true;
     }
 
     internal void Unregister(Collider c)
@@ -84,6 +113,10 @@ public sealed class PhysicsWorld
         c.WorldIndex = -1;
         c.StepBody = null;
         c.StepOwner = null;
+        c.FoundBody = null;
+        c.FoundOwner = null;
+        _topology++;
+        _gridsDirty = true;
     }
 
     internal void Register(Rigidbody rb)
@@ -91,6 +124,7 @@ public sealed class PhysicsWorld
         if (rb.WorldIndex >= 0) return;
         rb.WorldIndex = _bodies.Count;
         _bodies.Add(rb);
+        _topology++;
     }
 
     internal void Unregister(Rigidbody rb)
@@ -105,52 +139,100 @@ public sealed class PhysicsWorld
         rb.WorldIndex = -1;
         rb.OwnSolids.Clear();
         rb.Contacts.Clear();
+        _topology++;
     }
 
     // ---- the step ----------------------------------------------------------------------------
 
     /// <summary>Integrates bodies, then collects and dispatches trigger enters and leaves.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step(float dt)
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].ApplyPendingMove();
-        bool anySolidMover = Prepare();
-        if (anySolidMover)
-        {
-            BuildProxies(dt, swept: true);
-            Sweep(forBodies: true);
-        }
+        Prepare(out bool anyMover, out bool anyDynamicTrigger, out bool anyDynamicBlocker);
+        if (_gridsDirty) RebuildGrids();
+        if (anyMover) FindContacts(dt, anyDynamicBlocker);
         Integrate(dt);
 
-        BuildProxies(0f, swept: false);
         _current.Clear();
-        Sweep(forBodies: false);
+        FindTriggerPairs(anyDynamicTrigger);
         CollectEvents();
         Dispatch();
     }
 
-    /// <summary>Works out each collider's body and dynamic owner for this step.</summary>
-    private bool Prepare()
+    /// <summary>Works out each collider's body, dynamic owner and role for this step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Prepare(out bool anyMover, out bool anyDynamicTrigger, out bool anyDynamicBlocker)
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].OwnSolids.Clear();
             _bodies[i].Contacts.Clear();
         }
-        bool anySolidMover = false;
-        for (int i = 0; i < _colliders.Count; i++)
+        int n = _colliders.Count;
+        EnsureCapacity(n);
+        anyMover = anyDynamicTrigger = anyDynamicBlocker = false;
+        int dynamicCount = 0;
+        for (int i = 0; i < n; i++)
         {
             var c = _colliders[i];
+            int version = ResolveOwner(c);
+            var rb = c.StepBody;
+            bool trigger = c.IsTrigger;
+            byte flags = trigger ? FlagTrigger : (byte)0;
+            if (c.StepOwner is not null)
+            {
+                flags |= FlagDynamic;
+                _dynamic[dynamicCount++] = i;
+                if (trigger) anyDynamicTrigger = true;
+                else if (rb is not null && !rb.IsKinematic)
+                {
+                    rb.OwnSolids.Add(c);
+                    anyMover = true;
+                    flags |= FlagMoving;
+                }
+                else anyDynamicBlocker = true;
+            }
+            else if (version != _versions[i] || c.SettingsVersion != _settings[i])
+            {
+                // A static collider moved or changed: the grids hold its old box.
+                _gridsDirty = true;
+            }
+            if (flags != _flags[i]) _gridsDirty = true;
+            _flags[i] = flags;
+            _versions[i] = version;
+            _settings[i] = c.SettingsVersion;
+        }
+        _dynamicCount = dynamicCount;
+    }
+
+    /// <summary>
+    /// Sets the collider's body and owner, searching again only when something they depend on may
+    /// have changed: a registration, or the hierarchy above a collider whose body is not on its own
+    /// object. Returns the collider's transform version.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int ResolveOwner(Collider c)
+    {
+        var t = c.WorldTransform!;
+        int version = t.Version;
+        var found = c.FoundBody;
+        bool valid = c.FoundTopology == _topology
+            && (found is null || (found.WorldIndex >= 0 && !found.IsDestroyed))
+            && (c.FoundVersion == version || c.FoundOnSelf);
+        if (!valid)
+        {
             var rb = c.FindBody();
             if (rb is not null && rb.WorldIndex < 0) rb = null;
-            c.StepBody = rb;
-            c.StepOwner = rb is not null ? rb.SceneObject : FindMarked(c.SceneObject);
-            if (rb is not null && !rb.IsKinematic && !c.IsTrigger)
-            {
-                rb.OwnSolids.Add(c);
-                anySolidMover = true;
-            }
+            c.FoundBody = rb;
+            c.FoundOwner = rb is not null ? rb.SceneObject : FindMarked(c.SceneObject);
+            c.FoundOnSelf = rb is not null && ReferenceEquals(rb.SceneObject, c.SceneObject);
+            c.FoundTopology = _topology;
         }
-        return anySolidMover;
+        c.FoundVersion = version;
+        c.StepBody = c.FoundBody;
+        c.StepOwner = c.FoundOwner;
+        return version;
     }
 
     private SceneObject? FindMarked(SceneObject o)
@@ -161,100 +243,182 @@ public sealed class PhysicsWorld
         return null;
     }
 
-    /// <summary>Fills the sweep arrays, sorted along the axis of greatest spread.</summary>
-    private void BuildProxies(float dt, bool swept)
+    private void EnsureCapacity(int n)
+    {
+        if (_min.Length >= n) return;
+        int size = Math.Max(n, _min.Length * 2);
+        Array.Resize(ref _min, size);
+        Array.Resize(ref _max, size);
+        Array.Resize(ref _flags, size);
+        Array.Resize(ref _versions, size);
+        Array.Resize(ref _settings, size);
+        _dynamic = new int[size];
+        _sIndex = new int[size];
+        _sKey = new float[size];
+        _gridsDirty = true;
+    }
+
+    private void RebuildGrids()
     {
         int n = _colliders.Count;
-        if (_keys.Length < n)
-        {
-            int size = Math.Max(n, _keys.Length * 2);
-            _min = new Vector3[size];
-            _max = new Vector3[size];
-            _keys = new float[size];
-            _order = new int[size];
-        }
-        var sum = Vector3.Zero;
-        var sumSq = Vector3.Zero;
+        _staticSolids.Clear(_min.Length);
+        _staticTriggers.Clear(_min.Length);
         for (int i = 0; i < n; i++)
         {
+            byte f = _flags[i];
+            if ((f & FlagDynamic) != 0) continue;
+            var c = _colliders[i];
+            ref readonly var s = ref c.Shape;
+            _min[i] = s.Min;
+            _max[i] = s.Max;
+            _versions[i] = c.Transform.Version;
+            _settings[i] = c.SettingsVersion;
+            if ((f & FlagTrigger) != 0) _staticTriggers.Add(i, s.Min, s.Max);
+            else _staticSolids.Add(i, s.Min, s.Max);
+        }
+        _gridsDirty = false;
+    }
+
+    /// <summary>Remembers the static or kinematic solids each moving body's solid colliders may reach this step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FindContacts(float dt, bool anyDynamicBlocker)
+    {
+        var margin = new Vector3(1e-3f);
+        for (int k = 0; k < _dynamicCount; k++)
+        {
+            int i = _dynamic[k];
             var c = _colliders[i];
             ref readonly var s = ref c.Shape;
             var min = s.Min;
             var max = s.Max;
-            if (swept)
+            if ((_flags[i] & FlagMoving) != 0)
             {
-                var rb = c.StepBody;
-                if (rb is not null && !rb.IsKinematic && !c.IsTrigger)
+                var rb = c.StepBody!;
+                var d = Rigidbody.Freeze(rb.Velocity, rb.Constraints) * dt;
+                min = Vector3.Min(min, min + d) - margin;
+                max = Vector3.Max(max, max + d) + margin;
+                var near = _staticSolids.Query(min, max);
+                for (int q = 0; q < near.Length; q++)
                 {
-                    var d = Rigidbody.Freeze(rb.Velocity, rb.Constraints) * dt;
-                    var margin = new Vector3(1e-3f);
-                    min = Vector3.Min(min, min + d) - margin;
-                    max = Vector3.Max(max, max + d) + margin;
+                    int j = near[q];
+                    if (Touch(min, max, _min[j], _max[j])) rb.Contacts.Add(_colliders[j]);
                 }
             }
             _min[i] = min;
             _max[i] = max;
-            var mid = (min + max) * 0.5f;
-            sum += mid;
-            sumSq += mid * mid;
         }
-        if (n > 1)
-        {
-            var mean = sum / n;
-            var variance = sumSq / n - mean * mean;
-            _axis = variance.X > variance.Y ? (variance.X > variance.Z ? 0 : 2) : (variance.Y > variance.Z ? 1 : 2);
-        }
-        for (int i = 0; i < n; i++)
-        {
-            _keys[i] = Axis(_min[i], _axis);
-            _order[i] = i;
-        }
-        Array.Sort(_keys, _order, 0, n);
-    }
+        if (!anyDynamicBlocker) return;
 
-    private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
-
-    private void Sweep(bool forBodies)
-    {
-        int n = _colliders.Count;
-        int axis = _axis;
-        for (int a = 0; a < n; a++)
+        // Kinematic bodies and marked objects block too; they move, so they are swept, not gridded.
+        SortDynamic(solidsOnly: true);
+        int m = _sCount;
+        for (int a = 0; a < m; a++)
         {
-            int i = _order[a];
-            float reach = Axis(_max[i], axis);
+            int i = _sIndex[a];
+            byte fi = _flags[i];
             var minI = _min[i];
             var maxI = _max[i];
-            for (int b = a + 1; b < n; b++)
+            float reach = Axis(maxI, _axis);
+            for (int b = a + 1; b < m; b++)
             {
-                if (_keys[b] > reach) break;
-                int j = _order[b];
-                var minJ = _min[j];
-                var maxJ = _max[j];
-                if (maxI.X < minJ.X || maxJ.X < minI.X || maxI.Y < minJ.Y || maxJ.Y < minI.Y || maxI.Z < minJ.Z || maxJ.Z < minI.Z) continue;
-                if (forBodies) ConsiderContact(_colliders[i], _colliders[j]);
-                else ConsiderTrigger(_colliders[i], _colliders[j]);
+                if (_sKey[b] > reach) break;
+                int j = _sIndex[b];
+                if (((fi ^ _flags[j]) & FlagMoving) == 0) continue;
+                if (!Touch(minI, maxI, _min[j], _max[j])) continue;
+                var ci = _colliders[i];
+                var cj = _colliders[j];
+                if ((fi & FlagMoving) != 0) ci.StepBody!.Contacts.Add(cj);
+                else cj.StepBody!.Contacts.Add(ci);
             }
         }
     }
 
-    /// <summary>Remembers a static or kinematic solid near a moving body's solid collider.</summary>
-    private static void ConsiderContact(Collider ci, Collider cj)
+    /// <summary>Finds this step's trigger pairs: dynamic colliders against the static ones near them, then among themselves.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FindTriggerPairs(bool anyDynamicTrigger)
     {
-        if (ci.IsTrigger || cj.IsTrigger) return;
-        var bi = ci.StepBody;
-        var bj = cj.StepBody;
-        bool movingI = bi is not null && !bi.IsKinematic;
-        bool movingJ = bj is not null && !bj.IsKinematic;
-        if (movingI && !movingJ) bi!.Contacts.Add(cj);
-        else if (movingJ && !movingI) bj!.Contacts.Add(ci);
+        for (int k = 0; k < _dynamicCount; k++)
+        {
+            int i = _dynamic[k];
+            var c = _colliders[i];
+            ref readonly var s = ref c.Shape;
+            var min = s.Min;
+            var max = s.Max;
+            _min[i] = min;
+            _max[i] = max;
+            bool trigger = (_flags[i] & FlagTrigger) != 0;
+            var near = _staticTriggers.Query(min, max);
+            for (int q = 0; q < near.Length; q++)
+            {
+                int j = near[q];
+                if (Touch(min, max, _min[j], _max[j])) ConsiderTrigger(c, _colliders[j]);
+            }
+            if (!trigger) continue;
+            near = _staticSolids.Query(min, max);
+            for (int q = 0; q < near.Length; q++)
+            {
+                int j = near[q];
+                if (Touch(min, max, _min[j], _max[j])) ConsiderTrigger(c, _colliders[j]);
+            }
+        }
+        // Two dynamic colliders only pair through a trigger among them.
+        if (!anyDynamicTrigger) return;
+        SortDynamic(solidsOnly: false);
+        int m = _sCount;
+        for (int a = 0; a < m; a++)
+        {
+            int i = _sIndex[a];
+            byte fi = _flags[i];
+            var minI = _min[i];
+            var maxI = _max[i];
+            float reach = Axis(maxI, _axis);
+            for (int b = a + 1; b < m; b++)
+            {
+                if (_sKey[b] > reach) break;
+                int j = _sIndex[b];
+                if (((fi | _flags[j]) & FlagTrigger) == 0) continue;
+                if (!Touch(minI, maxI, _min[j], _max[j])) continue;
+                ConsiderTrigger(_colliders[i], _colliders[j]);
+            }
+        }
     }
 
+    /// <summary>Sorts the dynamic colliders (or their solids) by the low end of their box along the axis of greatest spread.</summary>
+    private void SortDynamic(bool solidsOnly)
+    {
+        int m = 0;
+        var sum = Vector3.Zero;
+        var sumSq = Vector3.Zero;
+        for (int k = 0; k < _dynamicCount; k++)
+        {
+            int i = _dynamic[k];
+            if (solidsOnly && (_flags[i] & FlagTrigger) != 0) continue;
+            _sIndex[m++] = i;
+            var mid = (_min[i] + _max[i]) * 0.5f;
+            sum += mid;
+            sumSq += mid * mid;
+        }
+        if (m > 1)
+        {
+            var mean = sum / m;
+            var variance = sumSq / m - mean * mean;
+            _axis = variance.X > variance.Y ? (variance.X > variance.Z ? 0 : 2) : (variance.Y > variance.Z ? 1 : 2);
+        }
+        for (int a = 0; a < m; a++) _sKey[a] = Axis(_min[_sIndex[a]], _axis);
+        Array.Sort(_sKey, _sIndex, 0, m);
+        _sCount = m;
+    }
+
+    private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private static bool Touch(Vector3 minI, Vector3 maxI, Vector3 minJ, Vector3 maxJ) =>
+        !(maxI.X < minJ.X || maxJ.X < minI.X || maxI.Y < minJ.Y || maxJ.Y < minI.Y || maxI.Z < minJ.Z || maxJ.Z < minI.Z);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ConsiderTrigger(Collider ci, Collider cj)
     {
-        if (!ci.IsTrigger && !cj.IsTrigger) return;
         var oi = ci.StepOwner;
         var oj = cj.StepOwner;
-        if (oi is null && oj is null) return;
         if (oi is not null && ReferenceEquals(oi, oj)) return;
         if (!Narrowphase.Overlap(ci.Shape, cj.Shape)) return;
         if (ci.InstanceId > cj.InstanceId)
@@ -262,10 +426,11 @@ public sealed class PhysicsWorld
             (ci, cj) = (cj, ci);
             (oi, oj) = (oj, oi);
         }
-        _current[TriggerPair.Key(ci, cj)] = new TriggerPair(ci, ci.Generation, oi, cj, cj.Generation, oj);
+        _current.Set(TriggerPair.Key(ci, cj), new TriggerPair(ci, ci.Generation, oi, cj, cj.Generation, oj));
     }
 
     /// <summary>Moves every non-kinematic body by its velocity and slides it along what blocks it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Integrate(float dt)
     {
         for (int k = 0; k < _bodies.Count; k++)
@@ -276,7 +441,7 @@ public sealed class PhysicsWorld
             var move = v * dt;
             if (rb.OwnSolids.Count == 0 || rb.Contacts.Count == 0)
             {
-                if (move != Vector3.Zero) rb.Transform.Position += move;
+                if (move != Vector3.Zero) Move(rb, move);
                 rb.Velocity = v;
                 continue;
             }
@@ -291,14 +456,44 @@ public sealed class PhysicsWorld
             for (int s = 0; s < steps; s++)
             {
                 pos += part;
-                rb.Transform.Position = pos;
+                Place(rb, pos);
                 Resolve(rb, ref pos, ref v, ref part);
             }
             rb.Velocity = v;
         }
     }
 
+    /// <summary>Moves a free body; a root's colliders centred on it follow without being rebuilt.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Move(Rigidbody rb, Vector3 move)
+    {
+        var t = rb.Transform;
+        if (t.Parent is not null) t.Position += move;
+        else Place(rb, t.LocalPosition + move);
+    }
+
+    /// <summary>Puts a body at a world position; for a root object its centred colliders follow exactly.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Place(Rigidbody rb, Vector3 position)
+    {
+        var t = rb.Transform;
+        if (t.Parent is not null)
+        {
+            t.Position = position;
+            return;
+        }
+        int before = t.Version;
+        t.LocalPosition = position;
+        var own = rb.OwnSolids;
+        for (int i = 0; i < own.Count; i++)
+        {
+            var c = own[i];
+            if (ReferenceEquals(c.WorldTransform, t)) c.FollowMove(t, before, position);
+        }
+    }
+
     /// <summary>Pushes the body out of the deepest contact a few times, dropping the motion into each surface.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Resolve(Rigidbody rb, ref Vector3 pos, ref Vector3 v, ref Vector3 part)
     {
         for (int iter = 0; iter < MaxPushIterations; iter++)
@@ -319,7 +514,7 @@ public sealed class PhysicsWorld
             }
             if (bestNormal == Vector3.Zero) return;
             pos += bestNormal * best;
-            rb.Transform.Position = pos;
+            Place(rb, pos);
             float vn = Vector3.Dot(v, bestNormal);
             if (vn < 0f) v -= bestNormal * vn;
             float pn = Vector3.Dot(part, bestNormal);
@@ -328,20 +523,25 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Diffs this step's pairs with the last step's; leaves first, then enters.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CollectEvents()
     {
         _events.Clear();
-        foreach (var kv in _previous)
+        var previous = _previous;
+        var current = _current;
+        for (int i = 0; i < previous.Count; i++)
         {
-            var p = kv.Value;
-            if (_current.TryGetValue(kv.Key, out var now) && now.SameAs(p)) continue;
+            ref readonly var p = ref previous.PairAt(i);
+            int j = current.Find(previous.KeyAt(i));
+            if (j >= 0 && current.PairAt(j).SameAs(p)) continue;
             if (!p.StillLive) continue;
             _events.Add(new TriggerEvent(p, false));
         }
-        foreach (var kv in _current)
+        for (int i = 0; i < current.Count; i++)
         {
-            var c = kv.Value;
-            if (_previous.TryGetValue(kv.Key, out var before) && before.SameAs(c)) continue;
+            ref readonly var c = ref current.PairAt(i);
+            int j = previous.Find(current.KeyAt(i));
+            if (j >= 0 && previous.PairAt(j).SameAs(c)) continue;
             _events.Add(new TriggerEvent(c, true));
         }
         (_previous, _current) = (_current, _previous);
@@ -351,6 +551,7 @@ public sealed class PhysicsWorld
     /// Every callback of the step was collected before this runs, so a handler that switches a
     /// collider off cannot take away the other side's callback.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Dispatch()
     {
         var lifecycle = _runtime.Lifecycle;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Numerics;
 using Deckhand.Engine.Core;
 
 namespace Deckhand.Engine.Physics;
@@ -22,11 +24,12 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override ColliderShape BuildShape(Transform t)
     {
         var c = t.TransformPoint(Center);
         var s = t.LossyScale;
         float r = _radius * MaxAbs(s.X, MaxAbs(s.Y, s.Z));
-        return ColliderShape.Capsule(c, c, r);
+        return ColliderShape.CapsuleAround(c, Vector3.Zero, r);
     }
 }

@@ -1,0 +1,125 @@
+using System.Runtime.CompilerServices;
+using System.Numerics;
+
+namespace Deckhand.Engine.Physics;
+
+/// <summary>
+/// A hashed uniform grid over x/z holding colliders that do not move on their own, rebuilt only
+/// when one of them changes. Moving colliders ask it for what is near their box, so their cost
+/// follows their neighbourhood rather than the size of the deck.
+/// </summary>
+internal sealed class StaticGrid
+{
+    // About a walker's stride: a person-sized box touches one to four cells.
+    private const float CellSize = 2f;
+    private const float InvCell = 1f / CellSize;
+    // Anything covering more cells than this (a whole floor) is kept aside and checked by every query.
+    private const int MaxCells = 64;
+
+    // Cells wrap around every 64 along x and z, so neighbours never share a bucket and far-apart
+    // ones that do are told apart by the box test the callers make anyway.
+    private const int Wrap = 64;
+    private readonly int[] _heads = new int[Wrap * Wrap];
+    private int[] _next = new int[256];
+    private int[] _item = new int[256];
+    private int _links;
+    private int[] _large = new int[16];
+    private int _largeCount;
+    private int[] _all = new int[256];
+    private int _count;
+
+    private int[] _stamp = new int[256];
+    private int _query;
+    private int[] _found = new int[64];
+
+    public int Count => _count;
+
+    public void Clear(int colliderCapacity)
+    {
+        Array.Fill(_heads, -1);
+        _links = 0;
+        _largeCount = 0;
+        _count = 0;
+        if (_stamp.Length < colliderCapacity)
+        {
+            _stamp = new int[colliderCapacity];
+            _query = 0;
+        }
+    }
+
+    public void Add(int index, Vector3 min, Vector3 max)
+    {
+        Push(ref _all, _count++, index);
+        if (!Range(min, max, out int x0, out int z0, out int x1, out int z1))
+        {
+            Push(ref _large, _largeCount++, index);
+            return;
+        }
+        for (int x = x0; x <= x1; x++)
+        for (int z = z0; z <= z1; z++)
+        {
+            int bucket = Bucket(x, z);
+            if (_links == _next.Length)
+            {
+                Array.Resize(ref _next, _links * 2);
+                Array.Resize(ref _item, _links * 2);
+            }
+            _item[_links] = index;
+            _next[_links] = _heads[bucket];
+            _heads[bucket] = _links;
+            _links++;
+        }
+    }
+
+    /// <summary>The colliders whose cells meet the box, each once; callers still test the boxes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public ReadOnlySpan<int> Query(Vector3 min, Vector3 max)
+    {
+        if (_count == 0) return ReadOnlySpan<int>.Empty;
+        if (++_query == int.MaxValue)
+        {
+            Array.Clear(_stamp);
+            _query = 1;
+        }
+        int stamp = _query;
+        int n = 0;
+        if (!Range(min, max, out int x0, out int z0, out int x1, out int z1))
+        {
+            for (int i = 0; i < _count; i++) Push(ref _found, n++, _all[i]);
+            return new ReadOnlySpan<int>(_found, 0, n);
+        }
+        for (int i = 0; i < _largeCount; i++) Push(ref _found, n++, _large[i]);
+        for (int x = x0; x <= x1; x++)
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int link = _heads[Bucket(x, z)]; link >= 0; link = _next[link])
+            {
+                int index = _item[link];
+                if (_stamp[index] == stamp) continue;
+                _stamp[index] = stamp;
+                Push(ref _found, n++, index);
+            }
+        }
+        return new ReadOnlySpan<int>(_found, 0, n);
+    }
+
+    private static int Bucket(int x, int z) => (x & (Wrap - 1)) | ((z & (Wrap - 1)) * Wrap);
+
+    private static bool Range(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = z0 = x1 = z1 = 0;
+        float fx0 = MathF.Floor(min.X * InvCell), fz0 = MathF.Floor(min.Z * InvCell);
+        float fx1 = MathF.Floor(max.X * InvCell), fz1 = MathF.Floor(max.Z * InvCell);
+        // Also false for NaN or infinite boxes, which then go to the list everyone checks.
+        if (!((fx1 - fx0 + 1f) * (fz1 - fz0 + 1f) <= MaxCells) || fx1 - fx0 >= Wrap || fz1 - fz0 >= Wrap) return false;
+        if (!(MathF.Abs(fx0) < 1e8f && MathF.Abs(fz0) < 1e8f)) return false;
+        x0 = (int)fx0; z0 = (int)fz0; x1 = (int)fx1; z1 = (int)fz1;
+        return true;
+    }
+
+    private static void Push(ref int[] array, int at, int value)
+    {
+        if (at == array.Length) Array.Resize(ref array, array.Length * 2);
+        array[at] = value;
+    }
+}
