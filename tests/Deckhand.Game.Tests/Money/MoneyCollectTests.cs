@@ -93,6 +93,26 @@ public class MoneyCollectTests
     }
 
     [Fact]
+    public void Bills_touched_together_count_up_on_one_label()
+    {
+        using var s = new MoneyScene(poolSize: 3, columns: 3);
+        s.Pile.Stack(2, 20);
+        s.Pile.Stack(1, 50);
+        s.Rt.RunSeconds(MoneyScene.PileJump + 0.1f);
+        var seen = new List<string>();
+        foreach (var bill in s.BillsOnPile()) s.Touch(bill._colliders[0]);
+        for (int i = 0; i < 20; i++)
+        {
+            s.Rt.RunFrames(1);
+            if (seen.Count == 0 || seen[^1] != s.Text.Value) seen.Add(s.Text.Value);
+        }
+
+        Assert.Equal(90ul, s.Coins);
+        Assert.Equal("+90", seen[^1]);
+        Assert.True(s.Label.IsEnabled);
+    }
+
+    [Fact]
     public void A_collider_without_a_bill_is_not_found()
     {
         using var s = new MoneyScene(poolSize: 1);
