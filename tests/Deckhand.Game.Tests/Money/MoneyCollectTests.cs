@@ -123,6 +123,28 @@ public class MoneyCollectTests
     }
 
     [Fact]
+    public void A_bill_waiting_in_its_pool_is_not_taken()
+    {
+        using var s = new MoneyScene(poolSize: 2);
+        var laid = LayOne(s, 20);
+        var waiting = s.PoolOrder().Single(b => b != laid);
+        Assert.False(waiting.SceneObject.ActiveSelf);
+
+        s.Touch(waiting._colliders[0]);
+        s.Rt.RunSeconds(0.5f);
+        Assert.Equal(0ul, s.Coins);
+        Assert.False(waiting.IsCollecting);
+        Assert.DoesNotContain(s.Rt.Log.Entries, e => e.Level == LogLevel.Error);
+
+        // Handed out later, it is collected as usual.
+        var next = LayOne(s, 30);
+        Assert.Same(waiting, next);
+        s.Touch(next._colliders[0]);
+        s.Rt.RunSeconds(1f);
+        Assert.Equal(30ul, s.Coins);
+    }
+
+    [Fact]
     public void Bills_laid_out_after_a_level_reload_are_collectable()
     {
         using var s = new MoneyScene(poolSize: 3);

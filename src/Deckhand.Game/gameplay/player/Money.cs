@@ -60,7 +60,8 @@ public class Money : PoolObject
     /// </summary>
     public void Collect(Transform walker, MoneyText? label, float jumpPower, float jumpDuration, AnimationCurve? jumpCurve)
     {
-        if (collecting || walker == null) return;
+        // A bill waiting in its pool may still be known to the registry; only one out on a pile is taken.
+        if (collecting || walker == null || !SceneObject.ActiveInHierarchy) return;
         collecting = true;
         if (label != null) label.Enable();
         int taken = generation;
