@@ -100,6 +100,32 @@ public class FishingTests
     }
 
     [Fact]
+    public void A_second_entrant_starts_the_catch_over_and_one_leave_ends_it()
+    {
+        using var s = new CarryScene();
+        var spot = FishingSpot(s);
+        spot.Catcher.StartInteraction();
+        s.Run(0.5f);
+        spot.Catcher.StartInteraction();
+        s.Run(3.2f);
+        Assert.Equal(0, spot.Catches);
+        Assert.Single(FindAll(s, CaughtFish));
+
+        spot.Catcher.EndInteraction();
+        s.Run(4f);
+        Assert.Equal(0, spot.Catches);
+        Assert.Empty(FindAll(s, CaughtFish));
+    }
+
+    private static List<SceneObject> FindAll(CarryScene s, string name)
+    {
+        var found = new List<SceneObject>();
+        foreach (var root in s.Rt.Scenes.ActiveScene.RootObjects)
+            if (root.Name == name && !root.IsDestroyed) found.Add(root);
+        return found;
+    }
+
+    [Fact]
     public void Fishing_again_after_leaving_gives_a_new_catch()
     {
         using var s = new CarryScene();
