@@ -86,11 +86,11 @@ internal sealed class CarryScene : IDisposable
         return o.Transform;
     }
 
-    /// <summary>Puts the walker at <paramref name="at"/> and runs one frame, so its trigger enter or leave is dispatched.</summary>
+    /// <summary>Puts the walker at <paramref name="at"/> and runs two frames (at least one physics step), so its trigger enter or leave is dispatched.</summary>
     public void MoveTo(StackingController walker, Vector3 at)
     {
         walker.Transform.Position = at;
-        Rt.RunFrames(1);
+        Rt.RunFrames(2);
     }
 
     public void Run(float seconds) => Rt.RunSeconds(seconds);

@@ -214,6 +214,25 @@ public class StackingControllerTests
         Assert.Equal(0, unstacks);
     }
 
+    [Fact]
+    public void A_carried_product_destroyed_from_outside_leaves_the_pile_untouched()
+    {
+        using var s = new CarryScene();
+        var stack = s.Walker("player", Vector3.Zero, capacity: 3);
+        s.Fill(stack, ProductTypes.Food, ProductTypes.Fish, ProductTypes.Drinks);
+        Deckhand.Engine.Core.EngineObject.Destroy(stack.Products[1].SceneObject);
+        s.Rt.RunFrames(1);
+
+        Assert.False(stack.HasThisType(ProductTypes.Fish));
+        Assert.Null(stack.GetProduct(ProductTypes.Fish));
+        Assert.True(stack.Stack(s.Make(ProductTypes.Food)));
+        var bin = s.Point("bin", new Vector3(4f, 0f, 0f));
+        for (int i = 0; i < 3; i++) stack.TryToUnstack(bin);
+        s.Run(0.4f);
+        Assert.False(stack.HasAnyItem);
+        Assert.Equal(0, s.Rt.Log.Entries.Count(e => e.Level >= Deckhand.Engine.Diagnostics.LogLevel.Error));
+    }
+
     private static List<ProductTypes> TypesOf(StackingController stack)
     {
         var list = new List<ProductTypes>();

@@ -34,7 +34,8 @@ public sealed class FishCatcher : ImprovedMonoBehaviour, IInteractible
 
     public void StartInteraction()
     {
-        pendingFish?.Stop();
+        // One catch at a time: a second entrant starts it over, so a single leave always ends it.
+        if (pendingFish is not null || catchTween is { IsActive: true } || spawnedFish != null) EndInteraction();
         pendingFish = CoroutineTemplate.WaitAndDoCoroutine(this, goingDownDuration / 3.5f, SpawnFish);
 
         float start = renderer != null ? renderer.GetBlendShapeWeight(0) : 0f;

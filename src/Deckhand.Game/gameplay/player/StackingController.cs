@@ -35,6 +35,7 @@ public sealed class StackingController : ImprovedMonoBehaviour
     public bool Stack(Product product)
     {
         if (product == null) return false;
+        Prune();
         if (stackPos == null)
         {
             Log.Error("StackingController has no stackPos; the product is refused.", this);
@@ -57,11 +58,16 @@ public sealed class StackingController : ImprovedMonoBehaviour
         return true;
     }
 
-    public bool HasThisType(ProductTypes type) => IndexOfTopmost(type) >= 0;
+    public bool HasThisType(ProductTypes type)
+    {
+        Prune();
+        return IndexOfTopmost(type) >= 0;
+    }
 
     /// <summary>Takes out the topmost product of <paramref name="type"/>, detached to the scene root; null when there is none.</summary>
     public Product? GetProduct(ProductTypes type)
     {
+        Prune();
         int index = IndexOfTopmost(type);
         if (index < 0) return null;
 
@@ -82,6 +88,7 @@ public sealed class StackingController : ImprovedMonoBehaviour
     /// <summary>Throws the top product, whatever its type, to <paramref name="positionToJump"/> and destroys it when it lands.</summary>
     public void TryToUnstack(Transform positionToJump)
     {
+        Prune();
         if (currentProducts.Count == 0 || positionToJump == null) return;
 
         var product = currentProducts[currentProducts.Count - 1];
@@ -120,6 +127,13 @@ public sealed class StackingController : ImprovedMonoBehaviour
         if (product != null) Destroy(product.SceneObject);
         // Tested at landing: a product picked up during the flight keeps the walker carrying.
         if (currentProducts.Count == 0) OnBecomeEmpty?.Invoke();
+    }
+
+    // A carried product destroyed from outside (a level unloading) is dropped from the pile, never touched.
+    private void Prune()
+    {
+        for (int i = currentProducts.Count - 1; i >= 0; i--)
+            if (currentProducts[i] == null) currentProducts.RemoveAt(i);
     }
 
     private int IndexOfTopmost(ProductTypes type)
