@@ -241,11 +241,17 @@ internal sealed class PlayerFixture
     /// <summary>Error lines logged since the fixture was built.</summary>
     public int Errors => Rt.Log.Count(LogLevel.Error) - setupErrors;
 
-    public string ErrorText()
+    /// <summary>The error lines logged since the fixture was built.</summary>
+    public string ErrorText() => ErrorLines(setupErrors);
+
+    /// <summary>Every error line, the fixture's own setup included.</summary>
+    public string ErrorTextAll() => ErrorLines(0);
+
+    private string ErrorLines(int skip)
     {
         var lines = new List<string>();
         foreach (var e in Rt.Log.Entries)
-            if (e.Level == LogLevel.Error) lines.Add(e.Message);
+            if (e.Level == LogLevel.Error && skip-- <= 0) lines.Add(e.Message);
         return string.Join("\n", lines);
     }
 }

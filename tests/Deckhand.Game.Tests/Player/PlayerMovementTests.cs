@@ -201,9 +201,9 @@ public class PlayerMovementTests
         // take coal, wait, take a second coal (or not), wait, then end the carry
         { "two coals then delivered", 0.3f, "drop", 1.2f },
         { "two coals then thrown away", 0.3f, "instant", 1.2f },
-        { "delivered before the lump shows", -1f, "drop", 0.2f },
+        { "delivered so early that the lump would show after the throw", -1f, "drop", 0.1f },
         { "thrown away before the lump shows", -1f, "instant", 0.2f },
-        { "second coal during the first dig, delivered before its lump", 0.5f, "drop", 0.6f },
+        { "second coal during the first dig, delivered just after it", 0.5f, "drop", 0.1f },
     };
 
     [Theory]
