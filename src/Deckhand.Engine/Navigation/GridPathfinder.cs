@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Deckhand.Engine.Navigation;
 
@@ -12,6 +13,10 @@ internal sealed class GridPathfinder
     private const float Diagonal = 1.41421356f;
     // Slightly favouring cells nearer the goal breaks the many equal-cost ties of an open deck.
     private const float TieBreak = 1.001f;
+    // The tie-break lets a search settle for a path up to 0.1% longer than the best. A path that
+    // leaves the rectangle of its end cells is at least 2·√2 − 2 ≈ 0.83 cells longer than the best,
+    // so below this length an all-walkable rectangle means the search would stay inside it.
+    private const float StraightLimit = 400f;
 
     private static readonly int[] s_dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
     private static readonly int[] s_dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
@@ -37,9 +42,27 @@ internal sealed class GridPathfinder
     }
 
     /// <summary>
+    /// Writes the two-corner path <paramref name="from"/> → <paramref name="to"/> when the rectangle
+    /// of their cells is all walkable and short enough: every cell a search could pick then sees
+    /// both ends, so the search and the corner pass would end with exactly these two corners.
+    /// </summary>
+    public static bool TryStraight(NavGrid grid, int start, int goal, Vector3 from, Vector3 to, ref Vector3[] corners)
+    {
+        int w = grid.Width;
+        int sz = start / w, sx = start - sz * w;
+        int gz = goal / w, gx = goal - gz * w;
+        if (Heuristic(sx, sz, gx, gz) > StraightLimit || !grid.RectWalkable(sx, sz, gx, gz)) return false;
+        int n = 0;
+        Add(ref corners, ref n, from);
+        Add(ref corners, ref n, to);
+        return true;
+    }
+
+    /// <summary>
     /// Finds the cells from <paramref name="start"/> to <paramref name="goal"/>; when the goal cannot
     /// be reached, to the reachable cell nearest to it. Returns the number of cells on the path.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Search(NavGrid grid, int start, int goal, out int reached)
     {
         if (++_stamp == int.MaxValue)
@@ -108,6 +131,7 @@ internal sealed class GridPathfinder
     /// too short): <paramref name="from"/>, the turning points, then <paramref name="to"/>.
     /// <paramref name="from"/> must lie in the first cell and <paramref name="to"/> in the last.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int BuildCorners(NavGrid grid, int cellCount, Vector3 from, Vector3 to, ref Vector3[] corners)
     {
         int points = cellCount + 2;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Deckhand.Engine.Navigation;
 
@@ -16,6 +17,9 @@ internal sealed class NavGrid
 
     private byte[] _flags = Array.Empty<byte>();
     private float[] _heights = Array.Empty<float>();
+    // Blocked cells summed over every rectangle from the grid's corner, (Width + 1) per row, so
+    // "is this rectangle all walkable" costs four reads however large it is.
+    private int[] _blockedSums = Array.Empty<int>();
 
     public float CellSize { get; private set; } = 0.25f;
     public float OriginX { get; private set; }
@@ -78,6 +82,40 @@ internal sealed class NavGrid
 
         for (int i = 0; i < floors.Count; i++) Rasterise(floors[i], 0f, true);
         for (int i = 0; i < carvers.Count; i++) Rasterise(carvers[i], inflate, false);
+        SumBlocked();
+    }
+
+    private void SumBlocked()
+    {
+        int w = Width, stride = w + 1;
+        int n = stride * (Height + 1);
+        if (_blockedSums.Length < n) _blockedSums = new int[n];
+        var sums = _blockedSums;
+        var flags = _flags;
+        Array.Clear(sums, 0, stride);
+        for (int z = 0; z < Height; z++)
+        {
+            int row = z * w, above = z * stride, here = above + stride;
+            sums[here] = 0;
+            int run = 0;
+            for (int x = 0; x < w; x++)
+            {
+                if (flags[row + x] != Floor) run++;
+                sums[here + x + 1] = sums[above + x + 1] + run;
+            }
+        }
+    }
+
+    /// <summary>Whether every cell in the rectangle spanned by the two cells (inclusive) is walkable; false when it leaves the grid.</summary>
+    public bool RectWalkable(int xa, int za, int xb, int zb)
+    {
+        if (xa > xb) (xa, xb) = (xb, xa);
+        if (za > zb) (za, zb) = (zb, za);
+        if (xa < 0 || za < 0 || xb >= Width || zb >= Height) return false;
+        int stride = Width + 1;
+        var sums = _blockedSums;
+        int top = za * stride, bottom = (zb + 1) * stride;
+        return sums[bottom + xb + 1] - sums[bottom + xa] - sums[top + xb + 1] + sums[top + xa] == 0;
     }
 
     private void Rasterise(in NavFootprint f, float inflate, bool floor)
@@ -112,20 +150,26 @@ internal sealed class NavGrid
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IsWalkable(int x, int z) =>
         (uint)x < (uint)Width && (uint)z < (uint)Height && _flags[z * Width + x] == Floor;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IsWalkable(int cell) => _flags[cell] == Floor;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float HeightOf(int cell) => _heights[cell];
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int CellX(float worldX) => (int)MathF.Floor((worldX - OriginX) / CellSize);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int CellZ(float worldZ) => (int)MathF.Floor((worldZ - OriginZ) / CellSize);
 
     public bool IsWalkable(Vector3 p) => Count > 0 && IsWalkable(CellX(p.X), CellZ(p.Z));
 
     /// <summary>The cell under the point, or -1 when that is not walkable.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int WalkableCellAt(Vector3 p)
     {
         if (Count == 0) return -1;
@@ -232,6 +276,7 @@ internal sealed class NavGrid
     /// Whether the straight segment on XZ crosses only walkable cells. Passing exactly through a
     /// cell corner needs both side cells walkable, the same rule that forbids cutting corners.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool LineClear(Vector3 a, Vector3 b)
     {
         if (Count == 0) return false;
@@ -241,6 +286,8 @@ internal sealed class NavGrid
         int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
         int endX = (int)MathF.Floor(bx), endZ = (int)MathF.Floor(bz);
         if (!IsWalkable(x, z) || !IsWalkable(endX, endZ)) return false;
+        // The segment never leaves the rectangle of its end cells, so an open rectangle settles it.
+        if (RectWalkable(x, z, endX, endZ)) return true;
 
         float dx = bx - ax, dz = bz - az;
         int stepX = dx > 0 ? 1 : dx < 0 ? -1 : 0;

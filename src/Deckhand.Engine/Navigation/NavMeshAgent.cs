@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Mathematics;
 
@@ -18,6 +19,8 @@ public class NavMeshAgent : Behaviour
     internal const float PlacementDistance = 1f;
 
     private const float ArriveEpsilon = 1e-4f;
+    // A turn smaller than this (degrees) is not worth rewriting the rotation for.
+    private const float TurnEpsilon = 1e-4f;
 
     private Vector3[] _corners = new Vector3[16];
     private float[] _suffix = new float[16];
@@ -29,6 +32,14 @@ public class NavMeshAgent : Behaviour
     private Vector3 _position;
     private Vector3 _velocity;
     private Vector3 _lastWritten;
+    // Transform versions at which we still know the pose: the position is _lastWritten, the
+    // rotation is our _yaw. While they match, nobody else touched the transform and the cached
+    // values stand in for reading (and recomputing) it.
+    private int _positionVersion = -1;
+    private int _yawVersion = -1;
+    private float _yaw;
+    // The object of a component never changes; kept to spare the lookup every frame.
+    private Transform? _transform;
     private float _speed;
     private bool _hasWritten;
     private bool _placed;
@@ -112,12 +123,15 @@ public class NavMeshAgent : Behaviour
     /// <summary>Distance along the path still to walk; 0 without a path.</summary>
     public float RemainingDistance
     {
-        get
-        {
-            if (_cornerCount == 0 || _cornerIndex >= _cornerCount) return 0f;
-            var c = _corners[_cornerIndex];
-            return FlatDistance(_position, c) + _suffix[_cornerIndex];
-        }
+        get => Remaining();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float Remaining()
+    {
+        if (_cornerCount == 0 || _cornerIndex >= _cornerCount) return 0f;
+        var c = _corners[_cornerIndex];
+        return FlatDistance(_position, c) + _suffix[_cornerIndex];
     }
 
     /// <summary>Whether the agent is live and stands on (or close enough to be put on) the walkable surface.</summary>
@@ -186,9 +200,7 @@ public class NavMeshAgent : Behaviour
         _position = hit;
         _placed = true;
         _revalidate = false;
-        Transform.Position = hit;
-        _lastWritten = Transform.Position;
-        _hasWritten = true;
+        WritePosition();
         return true;
     }
 
@@ -206,8 +218,10 @@ public class NavMeshAgent : Behaviour
         _warned = false;
         _placed = false;
         _hasWritten = false;
+        _positionVersion = _yawVersion = -1;
         _failedGridVersion = -1;
-        _position = Transform.Position;
+        _transform = Transform;
+        _position = _transform.Position;
         Runtime.Navigation.AddAgent(this);
     }
 
@@ -227,6 +241,7 @@ public class NavMeshAgent : Behaviour
     }
 
     /// <summary>One frame of walking.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
@@ -249,7 +264,7 @@ public class NavMeshAgent : Behaviour
             return;
         }
 
-        float remaining = RemainingDistance;
+        float remaining = Remaining();
         float toStop = remaining - _stoppingDistance;
         if (toStop <= ArriveEpsilon)
         {
@@ -302,26 +317,54 @@ public class NavMeshAgent : Behaviour
         if (UpdateRotation && (dirX != 0f || dirZ != 0f)) TurnTowards(dirX, dirZ, dt);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TurnTowards(float dirX, float dirZ, float dt)
     {
-        var forward = Transform.Forward;
-        float current = MathF.Atan2(forward.X, forward.Z) * Mathf.Rad2Deg;
+        var t = _transform ?? Transform;
+        bool known = t.Version == _yawVersion;
+        float current;
+        if (known)
+        {
+            current = _yaw;
+        }
+        else
+        {
+            var forward = t.Forward;
+            current = MathF.Atan2(forward.X, forward.Z) * Mathf.Rad2Deg;
+        }
         float wanted = MathF.Atan2(dirX, dirZ) * Mathf.Rad2Deg;
+        // Already facing that way (the usual case on a straight stretch): nothing to turn.
+        if (known && MathF.Abs(wanted - current) < TurnEpsilon) return;
         float yaw = Mathf.MoveTowardsAngle(current, wanted, _angularSpeed * dt);
-        Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
+        // Walking a straight stretch already facing along it: the rotation would not change.
+        if (known && MathF.Abs(Mathf.DeltaAngle(current, yaw)) < TurnEpsilon) return;
+        int before = t.Version;
+        t.Rotation = Rotations.Euler(0f, yaw, 0f);
+        _yaw = yaw;
+        _yawVersion = t.Version;
+        // Turning never moves the object, so what we knew of its position still holds.
+        if (_positionVersion == before) _positionVersion = t.Version;
     }
 
     /// <summary>Picks up moves of the transform made by anyone else (game code, a parent moving).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Sync()
     {
         if (!UpdatePosition) return;
-        var p = Transform.Position;
-        if (_hasWritten && p == _lastWritten) return;
+        var t = _transform ?? Transform;
+        if (_hasWritten && t.Version == _positionVersion) return;
+        var p = t.Position;
+        if (_hasWritten && p == _lastWritten)
+        {
+            _positionVersion = t.Version;
+            return;
+        }
         float jump = FlatDistance(p, _position);
         bool external = _hasWritten;
         _position = p;
         _lastWritten = p;
         _hasWritten = true;
+        _positionVersion = t.Version;
         if (external)
         {
             _revalidate = _placed;
@@ -330,6 +373,7 @@ public class NavMeshAgent : Behaviour
     }
 
     /// <summary>Puts the agent on the surface if it stands close enough; keeps it there while it does.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool TryPlace()
     {
         var grid = Runtime.Navigation.Grid;
@@ -407,11 +451,18 @@ public class NavMeshAgent : Behaviour
         _replan = false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WritePosition()
     {
-        Transform.Position = _position;
-        _lastWritten = Transform.Position;
+        var t = _transform ?? Transform;
+        int before = t.Version;
+        t.Position = _position;
+        // A root transform stores the position as given; under a parent it comes back rounded.
+        _lastWritten = t.Parent is null ? _position : t.Position;
         _hasWritten = true;
+        _positionVersion = t.Version;
+        // Moving never turns the object, so what we knew of its rotation still holds.
+        if (_yawVersion == before) _yawVersion = t.Version;
     }
 
     private void WarnOnce(string message)
@@ -428,6 +479,7 @@ public class NavMeshAgent : Behaviour
         return current;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float FlatDistance(Vector3 a, Vector3 b)
     {
         float dx = a.X - b.X, dz = a.Z - b.Z;

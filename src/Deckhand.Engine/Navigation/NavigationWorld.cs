@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Deckhand.Engine.Navigation;
 
@@ -102,12 +103,15 @@ public sealed class NavigationWorld
         if (!_grid.Sample(from, float.PositiveInfinity, out var start, out int startCell)) return 0;
         if (!_grid.Sample(to, float.PositiveInfinity, out var goal, out int goalCell)) return 0;
         snappedGoal = goal;
+        // Open decks mostly ask for straight walks; those need no search.
+        if (GridPathfinder.TryStraight(_grid, startCell, goalCell, start, goal, ref corners)) return 2;
         int cells = _finder.Search(_grid, startCell, goalCell, out int reached);
         if (reached != goalCell) goal = _grid.ClosestPointInCell(reached, to);
         return _finder.BuildCorners(_grid, cells, start, goal, ref corners);
     }
 
     /// <summary>Moves every live agent along its path, in creation order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Update(float dt)
     {
         EnsureCurrent();

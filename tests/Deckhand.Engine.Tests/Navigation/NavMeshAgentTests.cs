@@ -274,6 +274,48 @@ public class NavMeshAgentTests
         Assert.True(widest < 0.01f, $"agent wandered to |z| {widest}");
     }
 
+    public static TheoryData<string> Touches => new() { "turn", "move", "move parent", "turn parent" };
+
+    [Theory]
+    [MemberData(nameof(Touches))]
+    public void Agent_facing_along_a_straight_walk_picks_up_a_pose_set_by_someone_else(string touch)
+    {
+        var rt = Runtime.CreateHeadless();
+        using var _ = Runtime.Enter(rt);
+        Floor(0f, 0f, 40f, 40f);
+        var parent = new SceneObject("Carrier");
+        var o = new SceneObject("Agent", parent.Transform);
+        o.Transform.Position = new Vector3(-8f, 0f, 0f);
+        var agent = o.AddComponent<NavMeshAgent>();
+        agent.Speed = 2f;
+        agent.AngularSpeed = 90f;
+        var goal = new Vector3(15f, 0f, 0f);
+        Assert.True(agent.SetDestination(goal));
+        rt.RunSeconds(2f); // up to speed and facing +x, walking straight
+        Assert.Equal(90f, Yaw(o.Transform), 2);
+
+        switch (touch)
+        {
+            case "turn": o.Transform.Rotation = Rotations.Euler(0f, -60f, 0f); break;
+            case "move": o.Transform.Position += new Vector3(0f, 0f, 0.2f); break;
+            case "move parent": parent.Transform.Position = new Vector3(0f, 0f, 0.2f); break;
+            default: parent.Transform.Rotation = Rotations.Euler(0f, 10f, 0f); break;
+        }
+        var placed = o.Transform.Position;
+        float placedYaw = Yaw(o.Transform);
+
+        rt.Step(Frame);
+        // It goes on from where it was put and turns from how it was turned, by one frame's worth.
+        Assert.True(Flat(o.Transform.Position, placed) <= agent.Speed * Frame + 1e-3f, $"jumped from {placed} to {o.Transform.Position}");
+        Assert.True(MathF.Abs(Mathf.DeltaAngle(placedYaw, Yaw(o.Transform))) <= agent.AngularSpeed * Frame + 1e-2f, $"snapped from {placedYaw} to {Yaw(o.Transform)}");
+
+        rt.RunSeconds(3f);
+        var v = agent.Velocity;
+        Assert.Equal(MathF.Atan2(v.X, v.Z) * Mathf.Rad2Deg, Yaw(o.Transform), 1);
+        Assert.True(rt.RunUntil(() => !agent.HasPath, 20f));
+        Assert.True(Flat(o.Transform.Position, goal) < 1e-3f, $"ended at {o.Transform.Position}");
+    }
+
     private static float Yaw(Transform t)
     {
         var f = t.Forward;
