@@ -52,9 +52,12 @@ public static class PlayerTemplate
         sway.root = anchor;
         stack.bones = sway;
 
-        var animator = root.AddComponent<Animator>();
+        // The animator sits on the model, not beside the movement: clip events call every behaviour
+        // of the animator's object, and the movement has its own method of the shovel event's name.
+        var model = rig.body!.SceneObject;
+        var animator = model.AddComponent<Animator>();
         animator.Controller = CharacterAnimation.Create();
-        var driver = root.AddComponent<CustomerAnimator>();
+        var driver = model.AddComponent<CustomerAnimator>();
         rig.animator = animator;
 
         var shovel = new SceneObject("Shovel", root.Transform);

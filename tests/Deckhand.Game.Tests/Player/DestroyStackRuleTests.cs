@@ -50,13 +50,12 @@ public class DestroyStackRuleTests
         var o = new SceneObject("Fish");
         var product = o.AddComponent<Product>();
         product.type = ProductTypes.Fish;
-        try { f.Stack.Stack(product); }
-        catch (NotImplementedException) { }
+        Assert.True(f.Stack.Stack(product));
         return f.Stack.Products.Count;
     }
 
     private static bool ThrownAway(PlayerFixture f, int loaded) =>
-        f.Rt.Log.Contains(LogLevel.Error, "DestroyStack") || f.Stack.Products.Count < loaded;
+        f.Stack.Products.Count < loaded;
 
     [Theory]
     [InlineData("player", true, RoomPosition.Default, true, true)]

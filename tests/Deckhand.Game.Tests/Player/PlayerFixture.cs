@@ -106,6 +106,8 @@ internal sealed class PlayerFixture
         Furnace.Position = new Vector3(0f, 1f, 3f);
 
         Stack = root.AddComponent<StackingController>();
+        Stack.stackPos = new SceneObject("StackAnchor", root.Transform).Transform;
+        Stack.stackPos.LocalPosition = new Vector3(0f, 1f, 0.5f);
         Movement = root.AddComponent<PlayerMovement>();
         Movement.rb = Body;
         Movement.animator = Animator;

@@ -121,7 +121,8 @@ public class PlayerInteractionControllerTests
         f.Teleport(new Vector3(10f, 0f, 0f));
 
         Assert.Equal(new[] { "Bill.start" }, journal);
-        // Collecting would have reached the bill's collection (and the log); nothing did.
+        f.Rt.RunSeconds(0.5f);
+        Assert.False(bill.IsCollecting);
         Assert.True(f.Errors == 0, f.ErrorText());
     }
 
