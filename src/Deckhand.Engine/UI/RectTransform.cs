@@ -4,7 +4,7 @@ using Deckhand.Engine.Core;
 namespace Deckhand.Engine.UI;
 
 /// <summary>
-/// The transform of a UI object: anchors, pivot, anchored position and size, Unity-style.
+/// The transform of a UI object: anchors, pivot, anchored position and size.
 /// Anchors are fractions of the parent's rect; the anchored position places the pivot
 /// relative to the anchor reference point; the size delta is what the rect adds to the
 /// distance between the anchors. The x and y of the local scale scale the rect around its

@@ -23,9 +23,11 @@ public static class MainScene
 
         var pools = new SceneObject("Pools", managers.Transform);
         pools.AddComponent<PoolManager>();
-        pools.AddComponent<PoolGenerator>();
+        var generator = pools.AddComponent<PoolGenerator>();
+        generator.pools.Add(new PoolData { name = MoneyTemplates.Bill.Name, prefab = MoneyTemplates.Bill, count = PoolSettings.Bills });
 
         MainSceneView.Build(managers);
+        HudUi.Build();
         FrameUi.Build();
     }
 }

@@ -1,6 +1,7 @@
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Rendering;
 using Deckhand.Game.Frame;
+using Deckhand.Game.Gameplay.Player;
 
 namespace Deckhand.Game.Content;
 
@@ -9,13 +10,24 @@ public static class MainSceneView
 {
     public static void Build(SceneObject managers)
     {
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        // The rig's root follows the player; the camera hangs below it at a fixed offset.
+        var rig = new SceneObject("Camera Rig");
+        rig.Transform.Position = ViewSettings.RigStartPosition;
+        var cameraObject = new SceneObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
+        cameraObject.SetActive(false);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = ViewSettings.CameraFieldOfView;
         camera.BackgroundColor = ViewSettings.SkyColor;
-        cameraObject.Transform.Position = ViewSettings.CameraStartPosition;
-        cameraObject.Transform.EulerAngles = ViewSettings.CameraStartEuler;
+        cameraObject.Transform.LocalPosition = ViewSettings.CameraOffset;
+        cameraObject.Transform.LocalEulerAngles = ViewSettings.CameraStartEuler;
         cameraObject.AddComponent<CameraConstantWidth>().widthOrHeight = ViewSettings.CameraWidthOrHeight;
+        var controller = cameraObject.AddComponent<CameraController>();
+        controller.parent = rig.Transform;
+        controller.smoothTime = ViewSettings.FollowSmoothTime;
+        controller.changeTime = ViewSettings.RoomChangeTime;
+        controller.tutorialMoveTime = ViewSettings.TutorialMoveTime;
+        controller.rightRoomRotation = ViewSettings.CameraStartEuler;
+        cameraObject.SetActive(true);
 
         var sun = new SceneObject("Sun");
         var light = sun.AddComponent<Light>();

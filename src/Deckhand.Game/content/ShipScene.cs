@@ -1,5 +1,7 @@
 using System.Numerics;
 using Deckhand.Engine.Core;
+using Deckhand.Engine.Navigation;
+using Deckhand.Engine.Physics;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.Scenes;
 
@@ -13,7 +15,8 @@ public static class ShipScene
     private static void Build(Scene scene)
     {
         var ship = new SceneObject("Ship");
-        Box(ship, "Deck", ShipLayout.DeckCentre, ShipLayout.DeckSize, ShipLayout.DeckColor);
+        var deck = Box(ship, "Deck", ShipLayout.DeckCentre, ShipLayout.DeckSize, ShipLayout.DeckColor);
+        deck.AddComponent<NavMeshSurface>();
         float hullY = -ShipLayout.DeckThickness - ShipLayout.HullDepth / 2f;
         var hullSize = new Vector3(ShipLayout.DeckSize.X + 0.4f, ShipLayout.HullDepth, ShipLayout.DeckSize.Z + 0.4f);
         Box(ship, "Hull", new Vector3(ShipLayout.DeckCentre.X, hullY, ShipLayout.DeckCentre.Z), hullSize, ShipLayout.HullColor);
@@ -25,10 +28,13 @@ public static class ShipScene
 
         float railY = ShipLayout.RailHeight / 2f;
         float t = ShipLayout.RailThickness;
-        Box(ship, "RailPort", new Vector3(ShipLayout.DeckMinX, railY, ShipLayout.DeckCentre.Z), new Vector3(t, ShipLayout.RailHeight, ShipLayout.DeckSize.Z), ShipLayout.RailColor);
-        Box(ship, "RailStarboard", new Vector3(ShipLayout.DeckMaxX, railY, ShipLayout.DeckCentre.Z), new Vector3(t, ShipLayout.RailHeight, ShipLayout.DeckSize.Z), ShipLayout.RailColor);
-        Box(ship, "RailBow", new Vector3(ShipLayout.DeckCentre.X, railY, ShipLayout.DeckMaxZ), new Vector3(ShipLayout.DeckSize.X, ShipLayout.RailHeight, t), ShipLayout.RailColor);
-        Box(ship, "RailStern", new Vector3(ShipLayout.DeckCentre.X, railY, ShipLayout.DeckMinZ), new Vector3(ShipLayout.DeckSize.X, ShipLayout.RailHeight, t), ShipLayout.RailColor);
+        SolidBox(ship, "RailPort", new Vector3(ShipLayout.DeckMinX, railY, ShipLayout.DeckCentre.Z), new Vector3(t, ShipLayout.RailHeight, ShipLayout.DeckSize.Z), ShipLayout.RailColor);
+        SolidBox(ship, "RailStarboard", new Vector3(ShipLayout.DeckMaxX, railY, ShipLayout.DeckCentre.Z), new Vector3(t, ShipLayout.RailHeight, ShipLayout.DeckSize.Z), ShipLayout.RailColor);
+        SolidBox(ship, "RailBow", new Vector3(ShipLayout.DeckCentre.X, railY, ShipLayout.DeckMaxZ), new Vector3(ShipLayout.DeckSize.X, ShipLayout.RailHeight, t), ShipLayout.RailColor);
+        SolidBox(ship, "RailStern", new Vector3(ShipLayout.DeckCentre.X, railY, ShipLayout.DeckMinZ), new Vector3(ShipLayout.DeckSize.X, ShipLayout.RailHeight, t), ShipLayout.RailColor);
+
+        DeckProps.Build(ship.Transform);
+        PlayerTemplate.Build(DeckPropsLayout.PlayerStart);
 
         var sea = new SceneObject("Sea");
         sea.Transform.Position = new Vector3(0f, ShipLayout.SeaLevel, 0f);
@@ -37,6 +43,13 @@ public static class ShipScene
         seaRenderer.Shape = PrimitiveShape.Plane;
         seaRenderer.Color = ShipLayout.SeaColor;
         seaRenderer.CastShadows = false;
+    }
+
+    private static SceneObject SolidBox(SceneObject parent, string name, Vector3 position, Vector3 size, Color color)
+    {
+        var o = Box(parent, name, position, size, color);
+        o.AddComponent<BoxCollider>();
+        return o;
     }
 
     private static SceneObject Box(SceneObject parent, string name, Vector3 position, Vector3 size, Color color)

@@ -13,6 +13,11 @@ public static class UiSettings
     public const int HudCanvasOrder = 0;
     public const int FaderCanvasOrder = 100;
 
+    public const string JoystickBaseSprite = "ring";
+    public const string JoystickHandleSprite = "circle";
+    public static readonly Color JoystickBaseColor = new(1f, 1f, 1f, 0.5f);
+    public static readonly Color JoystickHandleColor = new(1f, 1f, 1f, 0.85f);
+
     public const float FadeTime = 0.5f;
     public const string LoadingText = "Loading";
     public const float DotsSpeed = 1f;

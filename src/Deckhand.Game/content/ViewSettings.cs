@@ -6,10 +6,15 @@ namespace Deckhand.Game.Content;
 /// <summary>Designer values of the camera, the light and the sky.</summary>
 public static class ViewSettings
 {
-    public const float CameraFieldOfView = 70f;
+    public const float CameraFieldOfView = 80f;
     public const float CameraWidthOrHeight = 0f;
-    public static readonly Vector3 CameraStartPosition = new(0f, 9f, -29f);
-    public static readonly Vector3 CameraStartEuler = new(50f, 0f, 0f);
+    public static readonly Vector3 CameraOffset = new(0f, 9f, -7f);
+    public static readonly Vector3 RigStartPosition = new(0f, 0f, -10f);
+    public const float FollowSmoothTime = 0.15f;
+    public const float RoomChangeTime = 0.6f;
+    public const float TutorialMoveTime = 1.2f;
+    public const float CameraPitch = 50f;
+    public static readonly Vector3 CameraStartEuler = new(CameraPitch, 0f, 0f);
 
     public static readonly Color SkyColor = Color.FromHex("#8CC8F0");
     public static readonly Color SunColor = Color.FromHex("#FFF4E0");

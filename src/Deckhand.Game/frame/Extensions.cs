@@ -4,6 +4,7 @@ using Deckhand.Engine;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.Routines;
+using Deckhand.Engine.Tweens;
 using Deckhand.Engine.UI;
 
 namespace Deckhand.Game.Frame;
@@ -45,6 +46,14 @@ public static class Extensions
     {
         var random = Runtime.Current?.Random;
         return random is null ? range.X : random.Range(range.X, range.Y);
+    }
+
+    /// <summary>Tweens blend shape 0 of <paramref name="renderer"/> from its current weight to <paramref name="endValue"/> (default ease).</summary>
+    public static SkinnedMeshRenderer DoBlendShape(this SkinnedMeshRenderer renderer, float endValue, float duration)
+    {
+        var tweens = renderer.Runtime.Tweens;
+        tweens.To(() => renderer.GetBlendShapeWeight(0), w => renderer.SetBlendShapeWeight(0, w), endValue, duration).SetTarget(renderer);
+        return renderer;
     }
 
     /// <summary>Starts every routine on the component at once; yielding the result waits until all have ended.</summary>

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Deckhand.Engine.Animation;
+using Deckhand.Engine.Core;
+using Deckhand.Engine.Mathematics;
+
+namespace Deckhand.Game.Content.Visuals;
+
+/// <summary>
+/// Poses a character built of primitives from its animator's current state, so walking bobs,
+/// carrying raises the arms, digging and dropping swing, fishing leans forward and sitting or
+/// sleeping lowers the body. Purely visual: it reads the animator and moves child transforms.
+/// </summary>
+public sealed class CharacterRig : MonoBehaviour
+{
+    public Animator? animator;
+    public Transform? body;
+    public Transform? leftArm;
+    public Transform? rightArm;
+
+    private Vector3 _bodyRest;
+    private Quaternion _bodyRestRotation = Quaternion.Identity;
+    private Vector3 _leftRest, _rightRest;
+
+    protected override void Start()
+    {
+        if (body is not null)
+        {
+            _bodyRest = body.LocalPosition;
+            _bodyRestRotation = body.LocalRotation;
+        }
+        if (leftArm is not null) _leftRest = leftArm.LocalEulerAngles;
+        if (rightArm is not null) _rightRest = rightArm.LocalEulerAngles;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (animator is null || body is null) return;
+        string state = animator.CurrentStateName;
+        float t = animator.ClipTime;
+        float cycle = MathF.Sin(t * MathF.Tau * CharacterRigTuning.StepsPerSecond);
+
+        float bob = 0f, lean = 0f, drop = 0f, tilt = 0f;
+        float leftSwing = 0f, rightSwing = 0f;
+        switch (state)
+        {
+            case "Walk":
+                bob = MathF.Abs(cycle) * CharacterRigTuning.WalkBob;
+                leftSwing = cycle * CharacterRigTuning.ArmSwing;
+                rightSwing = -leftSwing;
+                break;
+            case "WalkHold":
+            case "WalkDig":
+                bob = MathF.Abs(cycle) * CharacterRigTuning.WalkBob;
+                leftSwing = rightSwing = CharacterRigTuning.CarryArms;
+                break;
+            case "Grab":
+            case "IdleDig":
+                leftSwing = rightSwing = CharacterRigTuning.CarryArms;
+                break;
+            case "Dig":
+                lean = CharacterRigTuning.DigLean * (0.5f + 0.5f * cycle);
+                leftSwing = rightSwing = CharacterRigTuning.CarryArms + cycle * CharacterRigTuning.DigSwing;
+                break;
+            case "Drop":
+                lean = CharacterRigTuning.DropLean * Mathf.Clamp01(t * 2f);
+                leftSwing = rightSwing = -CharacterRigTuning.ThrowArms * Mathf.Clamp01(t * 2f);
+                break;
+            case "Fish":
+                lean = CharacterRigTuning.FishLean;
+                rightSwing = CharacterRigTuning.CarryArms + cycle * CharacterRigTuning.FishSwing;
+                break;
+            case "Clean":
+            case "Work":
+                lean = CharacterRigTuning.DigLean * 0.5f;
+                leftSwing = cycle * CharacterRigTuning.DigSwing;
+                rightSwing = -leftSwing;
+                break;
+            case "Sit":
+            case "Eat":
+                drop = CharacterRigTuning.SitDrop;
+                leftSwing = rightSwing = state == "Eat" ? CharacterRigTuning.CarryArms + cycle * CharacterRigTuning.DigSwing : 0f;
+                break;
+            case "Sleep":
+                drop = CharacterRigTuning.SleepDrop;
+                tilt = 90f;
+                break;
+            case "Angry":
+                bob = MathF.Abs(cycle) * CharacterRigTuning.WalkBob * 2f;
+                leftSwing = rightSwing = -CharacterRigTuning.ThrowArms;
+                break;
+        }
+
+        body.LocalPosition = _bodyRest + new Vector3(0f, bob - drop, 0f);
+        body.LocalRotation = _bodyRestRotation * Rotations.Euler(lean + tilt, 0f, 0f);
+        if (leftArm is not null) leftArm.LocalEulerAngles = _leftRest + new Vector3(-leftSwing, 0f, 0f);
+        if (rightArm is not null) rightArm.LocalEulerAngles = _rightRest + new Vector3(-rightSwing, 0f, 0f);
+    }
+}

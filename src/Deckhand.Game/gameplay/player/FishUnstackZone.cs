@@ -1,0 +1,78 @@
+using System.Numerics;
+using Deckhand.Engine.Core;
+using Deckhand.Engine.Tweens;
+using Deckhand.Game.Frame;
+
+namespace Deckhand.Game.Gameplay.Player;
+
+/// <summary>
+/// The kitchen: takes fish through its drop-off zone, shows one fish and one plate per fish held,
+/// and hands out dishes through its pick-up zone while it holds any.
+/// </summary>
+public sealed class FishUnstackZone : ImprovedMonoBehaviour
+{
+    private const float ModelScaleDuration = 0.15f;
+    private const float SameScaleSquared = 1e-10f;
+
+    public UnstackProductZone? unstackZone;
+    public StackZone? stackZone;
+    public Transform? emptyText;
+    public Transform[] fishes = Array.Empty<Transform>();
+    public Transform[] plates = Array.Empty<Transform>();
+
+    public bool ZoneIsFull => unstackZone != null && unstackZone.IsFull;
+
+    protected override void Start()
+    {
+        if (unstackZone == null || stackZone == null)
+        {
+            Log.Error("FishUnstackZone needs its unstackZone and stackZone.", this);
+            return;
+        }
+        unstackZone.SetType(ProductTypes.Fish);
+        // The kitchen keeps a stock: full stays full until dishes go out, so the models match what is held.
+        unstackZone.holdCountWhenFull = true;
+        unstackZone.OnUnstacked += OnFishLanded;
+        stackZone.OnStack += OnDishHandedOut;
+        stackZone.SetStacking(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (unstackZone != null) unstackZone.OnUnstacked -= OnFishLanded;
+        if (stackZone != null) stackZone.OnStack -= OnDishHandedOut;
+    }
+
+    private void OnFishLanded()
+    {
+        stackZone!.SetStacking(true);
+        ScaleFirst(fishes, Vector3.Zero, Vector3.One);
+        ScaleFirst(plates, Vector3.Zero, Vector3.One);
+        if (emptyText != null) emptyText.SceneObject.SetActive(false);
+    }
+
+    private void OnDishHandedOut()
+    {
+        unstackZone!.OnProductLost();
+        ScaleFirst(fishes, Vector3.One, Vector3.Zero);
+        ScaleFirst(plates, Vector3.One, Vector3.Zero);
+        if (unstackZone.IsEmpty)
+        {
+            stackZone!.SetStacking(false);
+            if (emptyText != null) emptyText.SceneObject.SetActive(true);
+        }
+    }
+
+    // A model still scaling matches neither end, so it is left to finish.
+    private static void ScaleFirst(Transform[] models, Vector3 from, Vector3 to)
+    {
+        for (int i = 0; i < models.Length; i++)
+        {
+            var model = models[i];
+            if (model == null) continue;
+            if (Vector3.DistanceSquared(model.LocalScale, from) > SameScaleSquared) continue;
+            model.DOScale(to, ModelScaleDuration);
+            return;
+        }
+    }
+}

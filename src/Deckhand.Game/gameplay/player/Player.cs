@@ -1,0 +1,71 @@
+using Deckhand.Game.Frame;
+
+namespace Deckhand.Game.Gameplay.Player;
+
+/// <summary>The character the user steers: ties its movement, dispatcher and stack to its saved level.</summary>
+public sealed class Player : MonoSingleton<Player>
+{
+    public PlayerMovement? movement;
+    public PlayerInteractionController? interaction;
+    public PlayerUpgradeData? data;
+    public StackingController? stacking;
+    public int maxLevel = 5;
+
+    private int level = 1;
+
+    public PlayerMovement? Movement => movement;
+
+    public StackingController? Stacking => stacking;
+
+    public int Level => level;
+
+    protected override void Start()
+    {
+        var saved = SaveLoadSystem.Instance?.Data;
+        if (saved is not null) level = saved.Game.PlayerLevel.Value;
+        CameraController.Instance?.Init(this);
+        ApplyLevel();
+
+        var m = movement;
+        var s = stacking;
+        if (m != null && s != null)
+        {
+            s.OnStack += m.OnStack;
+            s.OnBecomeEmpty += m.OnStackEmpty;
+            s.OnBecomeEmptyInstant += m.OnStackEmptyInstant;
+        }
+        var i = interaction;
+        if (m != null && i != null) i.OnFish += m.SetFishing;
+    }
+
+    /// <summary>Gives the user control back, or takes it away.</summary>
+    public void SetMovement(bool allow)
+    {
+        var m = movement;
+        if (m != null) m.SetMove(allow);
+    }
+
+    /// <summary>One level up, applied at once and saved; nothing at the highest level.</summary>
+    public void Upgrade()
+    {
+        if (level >= maxLevel) return;
+        level++;
+        ApplyLevel();
+        var saved = SaveLoadSystem.Instance?.Data;
+        if (saved is not null) saved.Game.PlayerLevel.Value = level;
+    }
+
+    private void ApplyLevel()
+    {
+        var row = data?.Row(level);
+        if (row is null)
+        {
+            Log.Error($"Player level {level} has no row in its level table; speed and capacity are unchanged.", this);
+            return;
+        }
+        var m = movement;
+        if (m != null) m.OnUpgrade(row.speed);
+        var s = stacking;
+        if (s != null) s.maxStackCount = row.stackCount;
+    }
+}

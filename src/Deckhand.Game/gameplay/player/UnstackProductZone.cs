@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Numerics;
+using Deckhand.Engine.Core;
+using Deckhand.Engine.Physics;
+using Deckhand.Engine.Rendering;
+using Deckhand.Engine.Routines;
+using Deckhand.Engine.Tweens;
+using Deckhand.Game.Frame;
+
+namespace Deckhand.Game.Gameplay.Player;
+
+/// <summary>
+/// A drop-off zone: pulls products of one type off the walker's stack, one every 1.2 s, flies each to
+/// a landing point and counts them towards a refill.
+/// </summary>
+public sealed class UnstackProductZone : ImprovedMonoBehaviour
+{
+    private const float TakeInterval = 1.2f;
+    private const float FlightHeight = 2f;
+    private const float FlightDuration = 1f;
+    private const float TipDuration = 0.25f;
+
+    public LayerMask whoCanUnstack;
+    public Transform? jumpPos;
+    public Transform[] jumpPoses = Array.Empty<Transform>();
+    public int countToRefill = 1;
+    public bool toDestroyProduct = true;
+    public ParticleSystem? destroyParticle;
+    public Transform? tip;
+    /// <summary>
+    /// A stock rather than a refill counter (the kitchen): at <see cref="countToRefill"/> the count stays
+    /// there instead of returning to 0, and nothing more is taken until some is reported lost.
+    /// </summary>
+    public bool holdCountWhenFull;
+
+    private ProductTypes type = ProductTypes.Coal;
+    private StackingController? currentUnstack;
+    private int currentUnstackedCount;
+    private int inFlightCount;
+    private Transform? currentProduct;
+
+    public event Action? OnRefill;
+    public event Action? OnUnstacked;
+
+    public bool IsEmpty => currentUnstackedCount <= 0;
+
+    public bool IsFull => currentUnstackedCount == countToRefill;
+
+    public Transform? UnstackPoint => jumpPos;
+
+    /// <summary>Products landed since the last refill, less those reported lost.</summary>
+    public int Count => currentUnstackedCount;
+
+    public void SetType(ProductTypes value) => type = value;
+
+    public void SetCountToRefill(int value) => countToRefill = value;
+
+    /// <summary>One product held here went away (the kitchen handed out a dish).</summary>
+    public void OnProductLost()
+    {
+        if (currentUnstackedCount > 0) currentUnstackedCount--;
+    }
+
+    /// <summary>Destroys the product that remained after landing, then plays the particle effect.</summary>
+    public void DestroyProduct()
+    {
+        if (currentProduct != null) Destroy(currentProduct.SceneObject);
+        currentProduct = null;
+        if (destroyParticle != null) destroyParticle.Play();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!whoCanUnstack.Includes(other.SceneObject.Layer)) return;
+        var stack = other.GetComponent<StackingController>();
+        if (stack is null) return;
+
+        currentUnstack = stack;
+        // Every entry starts its own routine; the zone stops them only by being switched off.
+        StartCoroutine(TakeProducts());
+        if (tip != null) tip.DOScale(Vector3.One, TipDuration);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!whoCanUnstack.Includes(other.SceneObject.Layer)) return;
+        if (tip == null) return;
+        tip.DOKill();
+        tip.DOScale(Vector3.Zero, TipDuration);
+    }
+
+    private IEnumerator TakeProducts()
+    {
+        var wait = new WaitForSeconds(TakeInterval);
+        while (TryTakeOne()) yield return wait;
+    }
+
+    private bool TryTakeOne()
+    {
+        var stack = currentUnstack;
+        if (stack == null || !stack.HasThisType(type)) return false;
+        // A held stock counts products on their way in, so two routines never overfill it.
+        int taken = holdCountWhenFull ? currentUnstackedCount + inFlightCount : currentUnstackedCount;
+        if (taken >= countToRefill) return false;
+
+        var landing = jumpPos;
+        if (landing == null)
+        {
+            if (taken < 0 || taken >= jumpPoses.Length || jumpPoses[taken] == null)
+            {
+                Log.Error($"UnstackProductZone has no jumpPos and no jumpPoses entry {taken} (countToRefill {countToRefill}).", this);
+                return false;
+            }
+            landing = jumpPoses[taken];
+        }
+
+        var product = stack.GetProduct(type);
+        if (product is null) return false;
+
+        inFlightCount++;
+        product.Transform.SetParent(landing, true);
+        product.Transform.DOLocalJump(Vector3.Zero, FlightHeight, 1, FlightDuration).OnComplete(() => Landed(product));
+        return true;
+    }
+
+    private void Landed(Product product)
+    {
+        inFlightCount--;
+        OnUnstacked?.Invoke();
+        currentUnstackedCount++;
+        if (currentUnstackedCount == countToRefill)
+        {
+            OnRefill?.Invoke();
+            if (!holdCountWhenFull) currentUnstackedCount = 0;
+        }
+        if (product == null) return;
+        if (toDestroyProduct) Destroy(product.SceneObject);
+        else currentProduct = product.Transform;
+    }
+}

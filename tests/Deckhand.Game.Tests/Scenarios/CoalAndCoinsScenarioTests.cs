@@ -1,0 +1,64 @@
+using System.Numerics;
+using Deckhand.Engine;
+using Deckhand.Engine.Storage;
+using Deckhand.Game.Content;
+using Deckhand.Game.Frame;
+using Deckhand.Game.Gameplay.Player;
+
+namespace Deckhand.Game.Tests.Scenarios;
+
+public class CoalAndCoinsScenarioTests
+{
+    [Fact]
+    public void The_player_carries_coal_to_the_inlet_then_collects_bills_and_keeps_the_coins_after_a_restart()
+    {
+        var prefs = new MemoryPreferences();
+        var game = new DeckRunner(prefs);
+        var rt = game.Runtime;
+        using (Runtime.Enter(rt))
+        {
+            var stack = game.Player.Stacking!;
+            int delivered = 0;
+            var inlet = rt.Scenes.FindAll<UnstackProductZone>().Single(z => z.SceneObject.Name == "Coal Inlet");
+            inlet.OnUnstacked += () => delivered++;
+
+            // Through the engine room door to the coal pile.
+            Assert.True(game.WalkTo(new Vector3(0f, 0f, -15.5f)));
+            Assert.True(game.WalkTo(DeckPropsLayout.CoalPile));
+            Assert.True(rt.RunUntil(() => stack.HasAnyItem, 2f));
+            game.Wait(1.2f); // the dig pose holds the player for a second
+            Assert.Single(stack.Products);
+            Assert.Equal(ProductTypes.Coal, stack.Products[0].Type);
+
+            // Coal is carried one piece at a time: standing on the pile longer adds nothing.
+            game.Wait(1.5f);
+            Assert.Single(stack.Products);
+
+            bool reached = game.WalkTo(DeckPropsLayout.CoalInlet);
+            Assert.True(reached, $"stuck at {game.Position}, can move {game.Player.Movement!.CanMove}, velocity {game.Player.GetComponent<Deckhand.Engine.Physics.Rigidbody>()!.Velocity} log {string.Join(" | ", rt.Log.Entries.Select(e => e.Message).TakeLast(5))}");
+            Assert.True(rt.RunUntil(() => delivered == 1, 4f));
+            Assert.False(stack.HasAnyItem);
+            game.Wait(1.2f);
+
+            // Back through the door to the test bills.
+            ulong before = SLS.Data.Game.Coins.Value;
+            // Round the furnace on its port side, then up through the doorway.
+            Assert.True(game.WalkTo(new Vector3(-0.7f, 0f, -19.6f), reach: 0.2f));
+            Assert.True(game.WalkTo(new Vector3(-0.7f, 0f, -15.8f), reach: 0.2f));
+            Assert.True(game.WalkTo(new Vector3(0f, 0f, -12.5f)));
+            Assert.True(game.WalkTo(DeckPropsLayout.TestBills, reach: 0.4f));
+            ulong expected = before + DeckPropsLayout.TestBillCount * DeckPropsLayout.TestBillPrice;
+            Assert.True(rt.RunUntil(() => SLS.Data.Game.Coins.Value == expected, 3f), $"coins {SLS.Data.Game.Coins.Value}, expected {expected}");
+            game.Wait(1f);
+            Assert.Equal(expected, SLS.Data.Game.Coins.Value);
+            rt.Quit();
+        }
+
+        var again = new DeckRunner(prefs);
+        using (Runtime.Enter(again.Runtime))
+        {
+            Assert.Equal(DeckPropsLayout.TestBillCount * DeckPropsLayout.TestBillPrice, SLS.Data.Game.Coins.Value);
+        }
+        Assert.Equal(0, game.Runtime.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error));
+    }
+}
