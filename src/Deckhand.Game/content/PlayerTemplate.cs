@@ -132,9 +132,11 @@ public static class PlayerTemplate
         canvasObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
         canvasObject.AddComponent<FaceCamera>();
         canvasObject.RectTransform!.SizeDelta = new Vector2(400f, 100f);
-        var group = canvasObject.AddComponent<CanvasGroup>();
+        // The label bounces its group's scale between 1 and 1.2, so the group sits inside the scaled canvas.
+        var groupObject = UiFactory.Stretched("Group", canvasObject.Transform);
+        var group = groupObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
-        var text = UiFactory.AddText(UiFactory.Stretched("Amount", canvasObject.Transform), "+0", MoneyLabelFontSize, MoneyLabelColor, bold: true);
+        var text = UiFactory.AddText(UiFactory.Stretched("Amount", groupObject.Transform), "+0", MoneyLabelFontSize, MoneyLabelColor, bold: true);
         var label = canvasObject.AddComponent<MoneyText>();
         label.group = group;
         label.moneyText = text;

@@ -49,6 +49,10 @@ public class CoalAndCoinsScenarioTests
             Assert.True(game.WalkTo(DeckPropsLayout.TestBills, reach: 0.4f));
             ulong expected = before + DeckPropsLayout.TestBillCount * DeckPropsLayout.TestBillPrice;
             Assert.True(rt.RunUntil(() => SLS.Data.Game.Coins.Value == expected, 3f), $"coins {SLS.Data.Game.Coins.Value}, expected {expected}");
+            // The label over the player counts the bills up and stays label-sized while it bounces.
+            var label = game.Player.interaction!.moneyText!;
+            Assert.Equal("+" + (expected - before), label.moneyText!.Value);
+            Assert.InRange(label.moneyText.Transform.LossyScale.X, 0.009f, 0.0125f);
             game.Wait(1f);
             Assert.Equal(expected, SLS.Data.Game.Coins.Value);
             rt.Quit();
