@@ -35,7 +35,15 @@ public static class Program
         var rt = Runtime.CreateHeadless(seed: 7);
         CrowdScene.Build(rt, Bodies, Triggers, Agents);
 
-        rt.RunFrames(600); // warm-up: paths planned, pair sets grown, code tiered up
+        // Warm-up: paths planned, pair sets grown, and long enough in wall time for the runtime to
+        // finish recompiling hot code optimised, so the figure is the steady state.
+        var warm = Stopwatch.StartNew();
+        int warmFrames = 0;
+        while (warmFrames < 600 || warm.Elapsed.TotalSeconds < 2.0)
+        {
+            rt.Step(Frame);
+            warmFrames++;
+        }
         GC.Collect();
         GC.WaitForPendingFinalizers();
 
