@@ -150,34 +150,30 @@ public static class CoroutineTemplate
     public static CoroutineItem ScaleTo(MonoBehaviour component, Vector3 target, float time, CoroutineAxis axis = CoroutineAxis.ALL, Action? onEnd = null, CoroutineSettings? settings = null, Transform? transform = null)
     {
         var t = transform ?? component.Transform;
-        var from = t.LocalScale;
-        return LerpCoroutine(component, time, p => t.LocalScale = Apply(t.LocalScale, from + (target - from) * p, axis), onEnd, settings);
+        return RunVector(component, time, target, () => t.LocalScale, v => t.LocalScale = v, axis, onEnd, settings);
     }
 
     public static CoroutineItem MoveTo(MonoBehaviour component, Vector3 target, float time, CoroutineAxis axis = CoroutineAxis.ALL, CoroutineSpace space = CoroutineSpace.World, Action? onEnd = null, CoroutineSettings? settings = null, Transform? transform = null)
     {
         var t = transform ?? component.Transform;
-        bool local = space == CoroutineSpace.Self;
-        var from = local ? t.LocalPosition : t.Position;
-        return LerpCoroutine(component, time, p =>
-        {
-            var value = from + (target - from) * p;
-            if (local) t.LocalPosition = Apply(t.LocalPosition, value, axis);
-            else t.Position = Apply(t.Position, value, axis);
-        }, onEnd, settings);
+        return space == CoroutineSpace.Self
+            ? RunVector(component, time, target, () => t.LocalPosition, v => t.LocalPosition = v, axis, onEnd, settings)
+            : RunVector(component, time, target, () => t.Position, v => t.Position = v, axis, onEnd, settings);
     }
 
     public static CoroutineItem RotateTo(MonoBehaviour component, Vector3 targetEuler, float time, CoroutineAxis axis = CoroutineAxis.ALL, CoroutineSpace space = CoroutineSpace.World, Action? onEnd = null, CoroutineSettings? settings = null, Transform? transform = null)
     {
         var t = transform ?? component.Transform;
-        bool local = space == CoroutineSpace.Self;
-        var from = local ? t.LocalEulerAngles : t.EulerAngles;
-        return LerpCoroutine(component, time, p =>
-        {
-            var value = from + (targetEuler - from) * p;
-            if (local) t.LocalEulerAngles = Apply(t.LocalEulerAngles, value, axis);
-            else t.EulerAngles = Apply(t.EulerAngles, value, axis);
-        }, onEnd, settings);
+        return space == CoroutineSpace.Self
+            ? RunVector(component, time, targetEuler, () => t.LocalEulerAngles, v => t.LocalEulerAngles = v, axis, onEnd, settings)
+            : RunVector(component, time, targetEuler, () => t.EulerAngles, v => t.EulerAngles = v, axis, onEnd, settings);
+    }
+
+    /// <summary>Runs a vector property from its current value to <paramref name="target"/>, writing only the selected axes each step.</summary>
+    private static CoroutineItem RunVector(MonoBehaviour component, float time, Vector3 target, Func<Vector3> get, Action<Vector3> set, CoroutineAxis axis, Action? onEnd, CoroutineSettings? settings)
+    {
+        var from = get();
+        return LerpCoroutine(component, time, p => set(Apply(get(), from + (target - from) * p, axis)), onEnd, settings);
     }
 
     /// <summary>Rotates by <paramref name="euler"/> from the current angles.</summary>
