@@ -15,6 +15,8 @@ public abstract class Collider : Behaviour
     private ColliderShape _shape;
     private int _shapeVersion;
     private bool _shapeDirty = true;
+    // An object keeps its transform for life; holding it saves a hop on every shape read.
+    private Transform? _transform;
 
     public bool IsTrigger
     {
@@ -68,7 +70,7 @@ public abstract class Collider : Behaviour
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
-            var t = Transform;
+            var t = _transform ??= Transform;
             if (_shapeDirty || t.Version != _shapeVersion)
             {
                 _shapeVersion = t.Version;
@@ -97,7 +99,7 @@ public abstract class Collider : Behaviour
     internal void FollowMove(Transform t, int versionBefore, Vector3 origin)
     {
         if (_shapeDirty || _shapeVersion != versionBefore || _center != Vector3.Zero) return;
-        _shape = _shape.MovedTo(origin);
+        _shape.MoveTo(origin);
         _shapeVersion = t.Version;
     }
 

@@ -21,6 +21,10 @@ internal struct ColliderShape
 
     public Vector3 Min, Max;
 
+    // A box turned only about y, or a capsule (or sphere) whose core is vertical: against each
+    // other they reduce to a circle and a rectangle in x/z plus a height range.
+    public bool Upright;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ColliderShape Box(Vector3 center, Quaternion rotation, Vector3 half)
     {
@@ -36,6 +40,7 @@ internal struct ColliderShape
         var e = Vector3.Abs(s.AxisX) * half.X + Vector3.Abs(s.AxisY) * half.Y + Vector3.Abs(s.AxisZ) * half.Z;
         s.Min = center - e;
         s.Max = center + e;
+        s.Upright = s.AxisY.X == 0f && s.AxisY.Z == 0f && s.AxisX.Y == 0f && s.AxisZ.Y == 0f;
         return s;
     }
 
@@ -53,18 +58,26 @@ internal struct ColliderShape
     /// way a rebuild from a transform that only moved would compute it.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public readonly ColliderShape MovedTo(Vector3 origin)
+    public void MoveTo(Vector3 origin)
     {
         if (Kind == ShapeKind.Box)
         {
-            var s = this;
             var e = Vector3.Abs(AxisX) * Half.X + Vector3.Abs(AxisY) * Half.Y + Vector3.Abs(AxisZ) * Half.Z;
-            s.Center = origin;
-            s.Min = origin - e;
-            s.Max = origin + e;
-            return s;
+            Center = origin;
+            Min = origin - e;
+            Max = origin + e;
+            return;
         }
-        return CapsuleAround(origin, HalfAxis, Radius);
+        // Same arithmetic as CapsuleAround, without building a whole new shape.
+        var p0 = origin - HalfAxis;
+        var p1 = origin + HalfAxis;
+        var r = new Vector3(Radius);
+        P0 = p0;
+        P1 = p1;
+        Center = (p0 + p1) * 0.5f;
+        Min = Vector3.Min(p0, p1) - r;
+        Max = Vector3.Max(p0, p1) + r;
+        Upright = p0.X == p1.X && p0.Z == p1.Z;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -81,6 +94,7 @@ internal struct ColliderShape
         var r = new Vector3(radius);
         s.Min = Vector3.Min(p0, p1) - r;
         s.Max = Vector3.Max(p0, p1) + r;
+        s.Upright = p0.X == p1.X && p0.Z == p1.Z;
         return s;
     }
 

@@ -19,6 +19,11 @@ internal static class Narrowphase
             float r = a.Radius + b.Radius;
             return Vector3.DistanceSquared(ca, cb) <= r * r;
         }
+        if (a.Upright && b.Upright)
+        {
+            if (a.Kind == ShapeKind.Capsule) return UprightDistanceSquared(b, a, out _, out _) <= a.Radius * a.Radius;
+            if (b.Kind == ShapeKind.Capsule) return UprightDistanceSquared(a, b, out _, out _) <= b.Radius * b.Radius;
+        }
         if (a.Kind == ShapeKind.Capsule) return SegmentNearBox(b, a.P0, a.P1, a.Radius);
         if (b.Kind == ShapeKind.Capsule) return SegmentNearBox(a, b.P0, b.P1, b.Radius);
         return BoxBox(a, b);
@@ -46,6 +51,15 @@ internal static class Narrowphase
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool HorizontalPenetration(in ColliderShape a, in ColliderShape b, out Vector3 normal, out float depth)
+    {
+        if (a.Upright && b.Upright && a.Kind == ShapeKind.Capsule && b.Kind == ShapeKind.Box)
+            return UprightCapsuleBoxPenetration(a, b, out normal, out depth);
+        return GeneralPenetration(a, b, out normal, out depth);
+    }
+
+    /// <summary><see cref="HorizontalPenetration"/> by the closest-point search that works for every pose.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static bool GeneralPenetration(in ColliderShape a, in ColliderShape b, out Vector3 normal, out float depth)
     {
         normal = default;
         depth = float.MaxValue;
@@ -96,6 +110,77 @@ internal static class Narrowphase
         float down = b.Support(-Vector3.UnitY) + a.Support(Vector3.UnitY);
         if (MathF.Min(up, down) < depth) return false;
         return depth < float.MaxValue && depth > 0f;
+    }
+
+    /// <summary>
+    /// The same push-out as the general search for a vertical capsule against a box turned only
+    /// about y: the closest points reduce to a circle against a rectangle in x/z and a gap in
+    /// height, and the candidate axes and depths are the very ones the general search tries.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static bool UprightCapsuleBoxPenetration(in ColliderShape a, in ColliderShape b, out Vector3 normal, out float depth)
+    {
+        normal = default;
+        depth = float.MaxValue;
+        if (a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y || a.Max.Z < b.Min.Z || b.Max.Z < a.Min.Z)
+            return false;
+        float r = a.Radius;
+        if (UprightDistanceSquared(b, a, out float ex, out float ez) > r * r) return false;
+
+        // A capsule's support along a level axis is its core's x/z plus the radius; a level box
+        // axis takes nothing from the box's height.
+        float ax = a.P0.X, az = a.P0.Z;
+        float bx = b.Center.X, bz = b.Center.Z;
+        float hx = b.Half.X, hz = b.Half.Z;
+        float xx = b.AxisX.X, xz = b.AxisX.Z, zx = b.AxisZ.X, zz = b.AxisZ.Z;
+        LevelAxis(xx, xz, ax - bx, az - bz, r, hx, hz, xx, xz, zx, zz, ref normal, ref depth);
+        LevelAxis(zx, zz, ax - bx, az - bz, r, hx, hz, xx, xz, zx, zz, ref normal, ref depth);
+        LevelAxis(xx * ex + zx * ez, xz * ex + zz * ez, ax - bx, az - bz, r, hx, hz, xx, xz, zx, zz, ref normal, ref depth);
+        LevelAxis(a.Center.X - bx, a.Center.Z - bz, ax - bx, az - bz, r, hx, hz, xx, xz, zx, zz, ref normal, ref depth);
+
+        // A turned box's y axis can come out a hair longer than one: measure its height with it, as the general search does.
+        float low = MathF.Min(a.P0.Y, a.P1.Y), high = MathF.Max(a.P0.Y, a.P1.Y);
+        float height = b.Half.Y * MathF.Abs(b.AxisY.Y);
+        float up = b.Center.Y + height - low + r;
+        float down = high + r - (b.Center.Y - height);
+        if (MathF.Min(up, down) < depth) return false;
+        return depth < float.MaxValue && depth > 0f;
+    }
+
+    /// <summary><see cref="TryAxis"/> for a level axis (nx, nz) between an upright capsule offset (dx, dz) from an upright box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void LevelAxis(float nx, float nz, float dx, float dz, float r, float hx, float hz,
+        float xx, float xz, float zx, float zz, ref Vector3 normal, ref float depth)
+    {
+        float len = MathF.Sqrt(nx * nx + nz * nz);
+        if (len < 1e-4f) return;
+        nx /= len;
+        nz /= len;
+        float reach = hx * MathF.Abs(xx * nx + xz * nz) + hz * MathF.Abs(zx * nx + zz * nz) + r;
+        float along = dx * nx + dz * nz;
+        float forward = reach - along;
+        if (forward < depth) { depth = forward; normal = new Vector3(nx, 0f, nz); }
+        float backward = reach + along;
+        if (backward < depth) { depth = backward; normal = new Vector3(-nx, 0f, -nz); }
+    }
+
+    /// <summary>
+    /// Squared distance from an upright capsule's core to an upright box, and the core's offset
+    /// outside the box's sides along the box's x and z axes.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float UprightDistanceSquared(in ColliderShape box, in ColliderShape capsule, out float ex, out float ez)
+    {
+        float dx = capsule.P0.X - box.Center.X, dz = capsule.P0.Z - box.Center.Z;
+        float lx = dx * box.AxisX.X + dz * box.AxisX.Z;
+        float lz = dx * box.AxisZ.X + dz * box.AxisZ.Z;
+        float hx = box.Half.X, hz = box.Half.Z, hy = box.Half.Y;
+        ex = lx > hx ? lx - hx : lx < -hx ? lx + hx : 0f;
+        ez = lz > hz ? lz - hz : lz < -hz ? lz + hz : 0f;
+        float y0 = (capsule.P0.Y - box.Center.Y) * box.AxisY.Y, y1 = (capsule.P1.Y - box.Center.Y) * box.AxisY.Y;
+        float low = MathF.Min(y0, y1), high = MathF.Max(y0, y1);
+        float ey = low > hy ? low - hy : high < -hy ? high + hy : 0f;
+        return ex * ex + ez * ez + ey * ey;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -123,6 +123,7 @@ public sealed class PhysicsWorld
     {
         if (rb.WorldIndex >= 0) return;
         rb.WorldIndex = _bodies.Count;
+        rb.BodyTransform = rb.Transform;
         _bodies.Add(rb);
         _topology++;
     }
@@ -137,8 +138,7 @@ public sealed class PhysicsWorld
         moved.WorldIndex = i;
         _bodies.RemoveAt(last);
         rb.WorldIndex = -1;
-        rb.OwnSolids.Clear();
-        rb.Contacts.Clear();
+        rb.ClearStepLists();
         _topology++;
     }
 
@@ -164,11 +164,7 @@ public sealed class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Prepare(out bool anyMover, out bool anyDynamicTrigger, out bool anyDynamicBlocker)
     {
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            _bodies[i].OwnSolids.Clear();
-            _bodies[i].Contacts.Clear();
-        }
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].ClearStepLists();
         int n = _colliders.Count;
         EnsureCapacity(n);
         anyMover = anyDynamicTrigger = anyDynamicBlocker = false;
@@ -187,7 +183,7 @@ public sealed class PhysicsWorld
                 if (trigger) anyDynamicTrigger = true;
                 else if (rb is not null && !rb.IsKinematic)
                 {
-                    rb.OwnSolids.Add(c);
+                    rb.AddOwn(c);
                     anyMover = true;
                     flags |= FlagMoving;
                 }
@@ -301,7 +297,7 @@ public sealed class PhysicsWorld
                 for (int q = 0; q < near.Length; q++)
                 {
                     int j = near[q];
-                    if (Touch(min, max, _min[j], _max[j])) rb.Contacts.Add(_colliders[j]);
+                    if (Touch(min, max, _min[j], _max[j])) rb.AddContact(_colliders[j]);
                 }
             }
             _min[i] = min;
@@ -327,8 +323,8 @@ public sealed class PhysicsWorld
                 if (!Touch(minI, maxI, _min[j], _max[j])) continue;
                 var ci = _colliders[i];
                 var cj = _colliders[j];
-                if ((fi & FlagMoving) != 0) ci.StepBody!.Contacts.Add(cj);
-                else cj.StepBody!.Contacts.Add(ci);
+                if ((fi & FlagMoving) != 0) ci.StepBody!.AddContact(cj);
+                else cj.StepBody!.AddContact(ci);
             }
         }
     }
@@ -439,7 +435,7 @@ public sealed class PhysicsWorld
             if (rb.IsKinematic) continue;
             var v = Rigidbody.Freeze(rb.Velocity, rb.Constraints);
             var move = v * dt;
-            if (rb.OwnSolids.Count == 0 || rb.Contacts.Count == 0)
+            if (rb.OwnCount == 0 || rb.ContactCount == 0)
             {
                 if (move != Vector3.Zero) Move(rb, move);
                 rb.Velocity = v;
@@ -448,11 +444,13 @@ public sealed class PhysicsWorld
 
             // Short substeps so a fast body cannot pass through a wall thinner than itself.
             float thickness = float.MaxValue;
-            for (int i = 0; i < rb.OwnSolids.Count; i++) thickness = MathF.Min(thickness, rb.OwnSolids[i].Shape.Thickness);
+            for (int i = 0; i < rb.OwnCount; i++) thickness = MathF.Min(thickness, rb.OwnSolids[i].Shape.Thickness);
             float stepLength = MathF.Max(thickness * 0.5f, 1e-3f);
             int steps = Math.Clamp((int)MathF.Ceiling(move.Length() / stepLength), 1, MaxSubsteps);
             var part = move / steps;
-            var pos = rb.Transform.Position;
+            var t = rb.BodyTransform!;
+            // A root's world position is its local one: no need to build its matrix.
+            var pos = t.Parent is null ? t.LocalPosition : t.Position;
             for (int s = 0; s < steps; s++)
             {
                 pos += part;
@@ -467,7 +465,7 @@ public sealed class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Move(Rigidbody rb, Vector3 move)
     {
-        var t = rb.Transform;
+        var t = rb.BodyTransform!;
         if (t.Parent is not null) t.Position += move;
         else Place(rb, t.LocalPosition + move);
     }
@@ -476,7 +474,7 @@ public sealed class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Place(Rigidbody rb, Vector3 position)
     {
-        var t = rb.Transform;
+        var t = rb.BodyTransform!;
         if (t.Parent is not null)
         {
             t.Position = position;
@@ -485,7 +483,7 @@ public sealed class PhysicsWorld
         int before = t.Version;
         t.LocalPosition = position;
         var own = rb.OwnSolids;
-        for (int i = 0; i < own.Count; i++)
+        for (int i = 0; i < rb.OwnCount; i++)
         {
             var c = own[i];
             if (ReferenceEquals(c.WorldTransform, t)) c.FollowMove(t, before, position);
@@ -500,12 +498,15 @@ public sealed class PhysicsWorld
         {
             float best = ContactSlop;
             var bestNormal = Vector3.Zero;
-            for (int i = 0; i < rb.OwnSolids.Count; i++)
+            var owned = rb.OwnSolids;
+            var contacts = rb.Contacts;
+            int contactCount = rb.ContactCount;
+            for (int i = 0; i < rb.OwnCount; i++)
             {
-                ref readonly var own = ref rb.OwnSolids[i].Shape;
-                for (int j = 0; j < rb.Contacts.Count; j++)
+                ref readonly var own = ref owned[i].Shape;
+                for (int j = 0; j < contactCount; j++)
                 {
-                    if (Narrowphase.HorizontalPenetration(own, rb.Contacts[j].Shape, out var n, out var depth) && depth > best)
+                    if (Narrowphase.HorizontalPenetration(own, contacts[j].Shape, out var n, out var depth) && depth > best)
                     {
                         best = depth;
                         bestNormal = n;

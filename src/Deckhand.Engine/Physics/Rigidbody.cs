@@ -31,8 +31,35 @@ public sealed class Rigidbody : Component
     internal int WorldIndex { get; set; } = -1;
 
     // Per-step lists, reused: the body's solid colliders and the static/kinematic solids near it.
-    internal readonly List<Collider> OwnSolids = new(2);
-    internal readonly List<Collider> Contacts = new(8);
+    // Plain arrays with their counts on the body, so the step reads one object less per body.
+    internal Collider[] OwnSolids = new Collider[2];
+    internal int OwnCount;
+    internal Collider[] Contacts = new Collider[8];
+    internal int ContactCount;
+
+    /// <summary>The object's transform, kept while registered so the step need not look it up.</summary>
+    internal Transform? BodyTransform;
+
+    internal void AddOwn(Collider c)
+    {
+        if (OwnCount == OwnSolids.Length) Array.Resize(ref OwnSolids, OwnCount * 2);
+        OwnSolids[OwnCount++] = c;
+    }
+
+    internal void AddContact(Collider c)
+    {
+        if (ContactCount == Contacts.Length) Array.Resize(ref Contacts, ContactCount * 2);
+        Contacts[ContactCount++] = c;
+    }
+
+    /// <summary>Forgets this step's lists, dropping the references so nothing is kept alive by them.</summary>
+    internal void ClearStepLists()
+    {
+        if (OwnCount > 0) Array.Clear(OwnSolids, 0, OwnCount);
+        if (ContactCount > 0) Array.Clear(Contacts, 0, ContactCount);
+        OwnCount = 0;
+        ContactCount = 0;
+    }
 
     /// <summary>Moves the body to <paramref name="position"/> at the next physics step (pushed out of walls unless kinematic).</summary>
     public void MovePosition(Vector3 position)
