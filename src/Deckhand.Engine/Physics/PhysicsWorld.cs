@@ -49,6 +49,12 @@ public sealed class PhysicsWorld
     private readonly StaticGrid _staticTriggers = new();
     private bool _gridsDirty = true;
 
+    // What the grids were built from, per static collider by world index, so trigger tests against
+    // them read flat arrays instead of visiting each collider and its transform.
+    private ColliderShape[] _staticShape = new ColliderShape[256];
+    private int[] _staticId = new int[256];
+    private int[] _staticGeneration = new int[256];
+
     // This step's colliders with a dynamic owner, by world index.
     private int[] _dynamic = new int[256];
     private int _dynamicCount;
@@ -205,17 +211,24 @@ public sealed class PhysicsWorld
     /// <summary>
     /// Sets the collider's body and owner, searching again only when something they depend on may
     /// have changed: a registration, or the hierarchy above a collider whose body is not on its own
-    /// object. Returns the collider's transform version.
+    /// object. Returns the collider's transform version, or 0 for a collider of a body on its own object.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int ResolveOwner(Collider c)
     {
+        var found = c.FoundBody;
+        bool live = c.FoundTopology == _topology && (found is null || (found.WorldIndex >= 0 && !found.IsDestroyed));
+        if (live && c.FoundOnSelf)
+        {
+            // A body on the collider's own object stays its body whatever the hierarchy does, and
+            // the caller wants the version of static colliders only: the transform need not be read.
+            c.StepBody = found;
+            c.StepOwner = c.FoundOwner;
+            return 0;
+        }
         var t = c.WorldTransform!;
         int version = t.Version;
-        var found = c.FoundBody;
-        bool valid = c.FoundTopology == _topology
-            && (found is null || (found.WorldIndex >= 0 && !found.IsDestroyed))
-            && (c.FoundVersion == version || c.FoundOnSelf);
+        bool valid = live && c.FoundVersion == version;
         if (!valid)
         {
             var rb = c.FindBody();
@@ -248,6 +261,9 @@ public sealed class PhysicsWorld
         Array.Resize(ref _flags, size);
         Array.Resize(ref _versions, size);
         Array.Resize(ref _settings, size);
+        _staticShape = new ColliderShape[size];
+        _staticId = new int[size];
+        _staticGeneration = new int[size];
         _dynamic = new int[size];
         _sIndex = new int[size];
         _sKey = new float[size];
@@ -269,6 +285,9 @@ public sealed class PhysicsWorld
             _max[i] = s.Max;
             _versions[i] = c.Transform.Version;
             _settings[i] = c.SettingsVersion;
+            _staticShape[i] = s;
+            _staticId[i] = c.InstanceId;
+            _staticGeneration[i] = c.Generation;
             if ((f & FlagTrigger) != 0) _staticTriggers.Add(i, s.Min, s.Max);
             else _staticSolids.Add(i, s.Min, s.Max);
         }
@@ -293,7 +312,7 @@ public sealed class PhysicsWorld
                 var d = Rigidbody.Freeze(rb.Velocity, rb.Constraints) * dt;
                 min = Vector3.Min(min, min + d) - margin;
                 max = Vector3.Max(max, max + d) + margin;
-                var near = _staticSolids.Query(min, max);
+                var near = _staticSolids.Query(i, min, max);
                 for (int q = 0; q < near.Length; q++)
                 {
                     int j = near[q];
@@ -343,18 +362,18 @@ public sealed class PhysicsWorld
             _min[i] = min;
             _max[i] = max;
             bool trigger = (_flags[i] & FlagTrigger) != 0;
-            var near = _staticTriggers.Query(min, max);
+            var near = _staticTriggers.Query(i, min, max);
             for (int q = 0; q < near.Length; q++)
             {
                 int j = near[q];
-                if (Touch(min, max, _min[j], _max[j])) ConsiderTrigger(c, _colliders[j]);
+                if (Touch(min, max, _min[j], _max[j])) ConsiderStatic(c, s, j);
             }
             if (!trigger) continue;
             near = _staticSolids.Query(min, max);
             for (int q = 0; q < near.Length; q++)
             {
                 int j = near[q];
-                if (Touch(min, max, _min[j], _max[j])) ConsiderTrigger(c, _colliders[j]);
+                if (Touch(min, max, _min[j], _max[j])) ConsiderStatic(c, s, j);
             }
         }
         // Two dynamic colliders only pair through a trigger among them.
@@ -409,6 +428,21 @@ public sealed class PhysicsWorld
 
     private static bool Touch(Vector3 minI, Vector3 maxI, Vector3 minJ, Vector3 maxJ) =>
         !(maxI.X < minJ.X || maxJ.X < minI.X || maxI.Y < minJ.Y || maxJ.Y < minI.Y || maxI.Z < minJ.Z || maxJ.Z < minI.Z);
+
+    /// <summary>
+    /// <see cref="ConsiderTrigger"/> for a dynamic collider with shape <paramref name="si"/> and the
+    /// static collider at world index <paramref name="j"/>, which has no owner to share.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ConsiderStatic(Collider ci, in ColliderShape si, int j)
+    {
+        if (!Narrowphase.Overlap(si, _staticShape[j])) return;
+        var cj = _colliders[j];
+        int idI = ci.InstanceId, idJ = _staticId[j];
+        long key = (uint)idI < (uint)idJ ? ((long)(uint)idI << 32) | (uint)idJ : ((long)(uint)idJ << 32) | (uint)idI;
+        if (idI > idJ) _current.Set(key, new TriggerPair(cj, _staticGeneration[j], null, ci, ci.Generation, ci.StepOwner));
+        else _current.Set(key, new TriggerPair(ci, ci.Generation, ci.StepOwner, cj, _staticGeneration[j], null));
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ConsiderTrigger(Collider ci, Collider cj)

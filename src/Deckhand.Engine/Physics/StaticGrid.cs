@@ -32,6 +32,16 @@ internal sealed class StaticGrid
     private int _query;
     private int[] _found = new int[64];
 
+    // Per asking collider: the cells of its last query and what they held. A walker stays in the
+    // same cells for many steps, so most queries are answered from here. Bumping the epoch on a
+    // rebuild forgets them all.
+    private const int Remembered = 8;
+    private int _epoch = 1;
+    private int[] _askEpoch = new int[256];
+    private int[] _askRange = new int[256 * 4];
+    private int[] _askCount = new int[256];
+    private int[] _askItems = new int[256 * Remembered];
+
     public int Count => _count;
 
     public void Clear(int colliderCapacity)
@@ -45,6 +55,49 @@ internal sealed class StaticGrid
             _stamp = new int[colliderCapacity];
             _query = 0;
         }
+        if (_askEpoch.Length < colliderCapacity)
+        {
+            _askEpoch = new int[colliderCapacity];
+            _askRange = new int[colliderCapacity * 4];
+            _askCount = new int[colliderCapacity];
+            _askItems = new int[colliderCapacity * Remembered];
+        }
+        if (++_epoch == int.MaxValue)
+        {
+            Array.Clear(_askEpoch);
+            _epoch = 1;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Query(Vector3, Vector3)"/> for the collider at world index <paramref name="asker"/>,
+    /// answered from its last query when its box still covers the same cells.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public ReadOnlySpan<int> Query(int asker, Vector3 min, Vector3 max)
+    {
+        if (_count == 0) return ReadOnlySpan<int>.Empty;
+        if ((uint)asker >= (uint)_askEpoch.Length || !Range(min, max, out int x0, out int z0, out int x1, out int z1))
+            return Query(min, max);
+        int r = asker * 4;
+        if (_askEpoch[asker] == _epoch && _askRange[r] == x0 && _askRange[r + 1] == z0 && _askRange[r + 2] == x1 && _askRange[r + 3] == z1)
+            return new ReadOnlySpan<int>(_askItems, asker * Remembered, _askCount[asker]);
+        var found = Cells(x0, z0, x1, z1);
+        if (found.Length <= Remembered)
+        {
+            found.CopyTo(new Span<int>(_askItems, asker * Remembered, Remembered));
+            _askCount[asker] = found.Length;
+            _askRange[r] = x0;
+            _askRange[r + 1] = z0;
+            _askRange[r + 2] = x1;
+            _askRange[r + 3] = z1;
+            _askEpoch[asker] = _epoch;
+        }
+        else
+        {
+            _askEpoch[asker] = 0;
+        }
+        return found;
     }
 
     public void Add(int index, Vector3 min, Vector3 max)
@@ -76,6 +129,19 @@ internal sealed class StaticGrid
     public ReadOnlySpan<int> Query(Vector3 min, Vector3 max)
     {
         if (_count == 0) return ReadOnlySpan<int>.Empty;
+        if (!Range(min, max, out int x0, out int z0, out int x1, out int z1))
+        {
+            int all = 0;
+            for (int i = 0; i < _count; i++) Push(ref _found, all++, _all[i]);
+            return new ReadOnlySpan<int>(_found, 0, all);
+        }
+        return Cells(x0, z0, x1, z1);
+    }
+
+    /// <summary>The large colliders and those in the cells from (x0, z0) to (x1, z1), each once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private ReadOnlySpan<int> Cells(int x0, int z0, int x1, int z1)
+    {
         if (++_query == int.MaxValue)
         {
             Array.Clear(_stamp);
@@ -83,11 +149,6 @@ internal sealed class StaticGrid
         }
         int stamp = _query;
         int n = 0;
-        if (!Range(min, max, out int x0, out int z0, out int x1, out int z1))
-        {
-            for (int i = 0; i < _count; i++) Push(ref _found, n++, _all[i]);
-            return new ReadOnlySpan<int>(_found, 0, n);
-        }
         for (int i = 0; i < _largeCount; i++) Push(ref _found, n++, _large[i]);
         for (int x = x0; x <= x1; x++)
         for (int z = z0; z <= z1; z++)
