@@ -59,7 +59,7 @@ internal static class Narrowphase
 
     /// <summary><see cref="HorizontalPenetration"/> by the closest-point search that works for every pose.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static bool GeneralPenetration(in ColliderShape a, in ColliderShape b, out Vector3 normal, out float depth)
+    private static bool GeneralPenetration(in ColliderShape a, in ColliderShape b, out Vector3 normal, out float depth)
     {
         normal = default;
         depth = float.MaxValue;
