@@ -32,8 +32,8 @@ public class VisualSettingsTests
         enableFog = true,
         fogColor = new Color(0f, 0.1f * i, 0f, 1f),
         fogEndDistance = 100f + i,
-        objectsMaterial = new Material($"objects{i}", new Color(0f, 0f, 0.1f * i, 1f)),
-        waterMaterial = new Material($"water{i}", new Color(0.2f, 0.2f, 0.1f * i, 1f)),
+        objectsMaterial = new VisualMaterial($"objects{i}", new Color(0f, 0f, 0.1f * i, 1f)),
+        waterMaterial = new VisualMaterial($"water{i}", new Color(0.2f, 0.2f, 0.1f * i, 1f)),
     };
 
     /// <summary>The game's build: start-up scene, main scene with the changer, then level scenes.</summary>

@@ -5,7 +5,7 @@ namespace Deckhand.Game.UI;
 /// <summary>One level's look: sky, shadows, sun, fog, water and the scenery's shared material.</summary>
 public sealed class LevelVisualSettings
 {
-    public Material? skyboxMaterial;
+    public VisualMaterial? skyboxMaterial;
     public Color shadowColor = new(107f, 122f, 160f, 1f);
     public Color lightColor = new(1f, 1f, 1f, 1f);
     public float lightIntensity = 1f;
@@ -16,6 +16,6 @@ public sealed class LevelVisualSettings
     public float fogDensity = 0.01f;
     public float fogStartDistance;
     public float fogEndDistance = 200f;
-    public Material? waterMaterial;
-    public Material? objectsMaterial;
+    public VisualMaterial? waterMaterial;
+    public VisualMaterial? objectsMaterial;
 }

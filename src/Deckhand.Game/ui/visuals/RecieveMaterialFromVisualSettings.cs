@@ -27,7 +27,7 @@ public sealed class RecieveMaterialFromVisualSettings : MonoBehaviour
         if (changer is not null) changer.OnSettingsApply -= SetMaterial;
     }
 
-    public void SetMaterial(Material material)
+    public void SetMaterial(VisualMaterial material)
     {
         if (meshRenderer is not null) meshRenderer.Color = material.Color;
     }

@@ -11,7 +11,7 @@ public sealed class VisualSettingChanger : MonoSingleton<VisualSettingChanger>
     public bool randomSettings;
     public List<LevelVisualSettings> levelsVisualSettings = new();
 
-    public event Action<Material>? OnSettingsApply;
+    public event Action<VisualMaterial>? OnSettingsApply;
 
     private GameC? game;
 
