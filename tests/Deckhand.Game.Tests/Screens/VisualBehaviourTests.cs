@@ -113,6 +113,26 @@ public class VisualBehaviourTests
     }
 
     [Fact]
+    public void Each_enabling_of_the_emoji_camera_adds_one_more_run_of_its_show_steps()
+    {
+        using var rig = new ScreenRig();
+        var panel = rig.Panel<BaseUIBehaviour>(hideOnInit: false);
+        var holder = new SceneObject("cameraHolder", panel.content!.Transform);
+        holder.SetActive(false);
+        var mover = holder.AddComponent<UnparentEmojiRenderCamera>();
+        mover.offset = new Vector3(100f, 0f, 5f);
+        mover.cam = new SceneObject("cam", holder.Transform).Transform;
+        holder.SetActive(true);
+        // a listener between the two subscriptions moves the object away again
+        panel.OnShow += () => holder.Transform.Position = Vector3.Zero;
+        holder.SetActive(false);
+        holder.SetActive(true);
+
+        panel.Show();
+        Assert.Equal(mover.offset, holder.Transform.Position);
+    }
+
+    [Fact]
     public void A_separator_lets_its_children_stand_at_the_root_where_they_were()
     {
         using var rig = new ScreenRig();
