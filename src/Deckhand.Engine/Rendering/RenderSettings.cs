@@ -9,6 +9,9 @@ public sealed class RenderSettings
     public float FogDensity { get; set; } = 0.01f;
     public float FogStartDistance { get; set; } = 30f;
     public float FogEndDistance { get; set; } = 120f;
+    /// <summary>Colour that real-time shadows darken to over baked light.</summary>
+    public Color SubtractiveShadowColor { get; set; } = new(0.42f, 0.478f, 0.627f);
+
     public Color AmbientColor { get; set; } = new(0.45f, 0.47f, 0.5f);
 
     /// <summary>Name of the sky material; empty: the camera's background colour.</summary>

@@ -1,12 +1,44 @@
+using Deckhand.Engine.Core;
 using Deckhand.Engine.UI;
 using Deckhand.Game.Frame;
+using Plumbrook.UI;
 
 namespace Deckhand.Game.UI;
 
 /// <summary>The HUD owner: the rest of the game reaches the HUD's parts through it.</summary>
 public sealed class MenuUI : MonoSingleton<MenuUI>
 {
+    public SceneObject? uiHolder;
+    public WinUI? winUI;
+    public LoseUI? loseUI;
+    public LevelUI? levelUI;
+    public CoinsUI? coinsUI;
     public FloatingJoystick? joystick;
 
+    public SceneObject? UIHolder => uiHolder;
+
     public FloatingJoystick? Joystick => joystick;
+
+    public LevelUI? LevelUI => levelUI;
+
+    protected override void Start()
+    {
+        var game = GameC.Instance;
+        if (game is null) return;
+        game.OnInitCompleted += Init;
+    }
+
+    private void Init()
+    {
+        var game = GameC.Instance;
+        if (game is null) return;
+        game.OnLevelEnd += OnLevelEnd;
+    }
+
+    /// <summary>Only shows the matching screen; its own buttons carry the game on.</summary>
+    public void OnLevelEnd(bool playerWin)
+    {
+        if (playerWin) winUI!.Show();
+        else loseUI!.Show();
+    }
 }

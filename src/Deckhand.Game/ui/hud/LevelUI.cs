@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Numerics;
+using Deckhand.Engine.Tweens;
+using Deckhand.Engine.UI;
+using Deckhand.Game.Frame;
+
+namespace Plumbrook.UI;
+
+/// <summary>The level panel: the level label, the restart button and the no-coal warning.</summary>
+public class LevelUI : BaseUIBehaviour
+{
+    private static readonly CultureInfo numbersCulture = CultureInfo.GetCultureInfo("en-US");
+
+    public Text? levelText;
+    public string levelFormat = "Level {0}";
+    public Button? restartButton;
+    public RectTransform? noCoal;
+    public float scaleTime;
+
+    public override void Init()
+    {
+        if (hideOnInit) HideInstant();
+        restartButton!.OnClick.AddListener(OnRestartButtonClicked);
+        var game = GameC.Instance;
+        if (game is null) return;
+        game.OnLevelLoaded += OnLevelLoaded;
+        game.OnLevelStartLoading += OnLevelStartLoading;
+    }
+
+    /// <summary>Shows the saved level number, not the scene that was loaded.</summary>
+    public void OnLevelLoaded(int buildIndex)
+    {
+        restartButton!.Interactable = true;
+        levelText!.Value = string.Format(numbersCulture, levelFormat, SLS.Data.Game.Level.Value);
+    }
+
+    public void OnLevelStartLoading(int level)
+    {
+        restartButton!.Interactable = false;
+    }
+
+    public void OnRestartButtonClicked()
+    {
+        GameC.Instance?.RestartLevel();
+        Taptic.Selection();
+    }
+
+    /// <summary>Grows the warning and then pulses it for ever, or shrinks it away; each call replaces the running tween.</summary>
+    public void ShowNoCoal(bool toShow)
+    {
+        var warning = noCoal!;
+        if (toShow)
+        {
+            SetDeskNoCoal(true);
+            warning.DOKill();
+            warning.DOScale(Vector3.One, scaleTime).OnComplete(() => Pulse(warning));
+        }
+        else
+        {
+            warning.DOKill();
+            warning.DOScale(Vector3.Zero, scaleTime);
+            SetDeskNoCoal(false);
+        }
+    }
+
+    /// <summary>
+    /// Switches the reception desk's no-coal sign. The desk component is not part of this
+    /// build yet; once it is, this becomes its <c>SetNoCoal</c>.
+    /// </summary>
+    protected virtual void SetDeskNoCoal(bool show) { }
+
+    private void Pulse(RectTransform warning)
+    {
+        warning.DOScale(new Vector3(0.8f), scaleTime).SetLoops(-1, LoopType.Yoyo);
+    }
+}
