@@ -55,6 +55,8 @@ public class CoalAndCoinsScenarioTests
             Assert.InRange(label.moneyText.Transform.LossyScale.X, 0.009f, 0.0125f);
             game.Wait(1f);
             Assert.Equal(expected, SLS.Data.Game.Coins.Value);
+            // The HUD's counter follows the coins.
+            Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), rt.Scenes.FindFirst<Plumbrook.UI.CoinsUI>()!.coinsText!.Value);
             rt.Quit();
         }
 
