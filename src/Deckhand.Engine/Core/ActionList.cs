@@ -13,9 +13,6 @@ public sealed class ActionList
 
     public int Count => _calls.Count;
 
-    /// <summary>The name of the entry at <paramref name="index"/>, as given to <see cref="Add"/>.</summary>
-    public string NameAt(int index) => _names[index];
-
     public void Add(string name, Action call)
     {
         ArgumentNullException.ThrowIfNull(call);
