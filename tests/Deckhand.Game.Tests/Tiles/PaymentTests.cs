@@ -206,4 +206,22 @@ public class PaymentTests
         f.Rt.RunSeconds(0.2f);
         Assert.Equal("{\"TilesData\":{\"Value\":{\"4\":{\"Cost\":80}}}}", f.Prefs.GetString(TilesSLS.DataKey));
     }
+
+    [Fact]
+    public void A_walker_on_two_pads_pays_into_both_within_the_coins_left()
+    {
+        using var f = new TilesFixture();
+        var a = f.AddTile(1, 100, p => p.Tile.availableFromStart = true);
+        var b = f.AddTile(2, 100, p => p.Tile.availableFromStart = true);
+        b.Root.Transform.Position = a.Root.Transform.Position + new System.Numerics.Vector3(0.5f, 0f, 0f);
+        f.Load();
+        f.Coins = 55;
+
+        f.Walker.Transform.Position = a.PadPosition + new System.Numerics.Vector3(0.25f, 0f, 0f);
+        f.Rt.RunSeconds(TilesFixture.WaitTime + 2f);
+
+        Assert.Equal(0UL, f.Coins);
+        Assert.Equal(145UL, a.Pad.GetCost + b.Pad.GetCost);
+        Assert.True(a.Pad.GetCost < 100 && b.Pad.GetCost < 100);
+    }
 }
