@@ -1,4 +1,5 @@
 using Deckhand.Engine;
+using Deckhand.Game.Progression.Tiles;
 
 namespace Deckhand.Game.Services.Analytics;
 
@@ -29,6 +30,9 @@ public static class AnalyticsHelper
         LogMessage("Analytics - FailLevel:" + GetCurrentLevelIndex());
         State.LevelWasStarted = false;
     }
+
+    /// <summary>A named deck tile was bought.</summary>
+    public static void TileUnlock(Tile tile) => LogMessage(tile.Name + " unlocked");
 
     public static string GetCurrentLevelName() => string.Format("Level_{0}", GetCurrentLevelIndex());
 

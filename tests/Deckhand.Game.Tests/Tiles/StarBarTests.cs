@@ -1,0 +1,91 @@
+using Deckhand.Engine.Storage;
+using Deckhand.Game.Frame;
+
+namespace Deckhand.Game.Tests.Tiles;
+
+public class StarBarTests
+{
+    private static TilesFixture Bar(int level, int stars)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(SaveLoadSystem.DataKey, "{\"Game\":{\"Progress\":{\"Value\":" + stars + "},\"ProgressLevel\":{\"Value\":" + level + "}}}");
+        var f = new TilesFixture(prefs);
+        f.Rt.RunFrames(2);
+        return f;
+    }
+
+    [Theory]
+    [InlineData(1, 0, "1", "0/10", 0f)]
+    [InlineData(2, 12, "2", "12/25", 0.48f)]
+    [InlineData(3, 60, "3", "60/50", 1f)]
+    [InlineData(6, 130, "6", "130/100", 1f)]
+    [InlineData(9, 40, "9", "40/100", 1f)]
+    public void At_start_the_bar_shows_the_saved_level_and_total(int level, int stars, string levelText, string progressText, float fill)
+    {
+        using var f = Bar(level, stars);
+
+        Assert.Equal(levelText, f.BarLevel.Value);
+        Assert.Equal(progressText, f.BarProgress.Value);
+        Assert.Equal(fill, f.BarFill.FillAmount, 3);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 4, 1, "4/10", 0.4f)]
+    [InlineData(1, 5, 4, 1, "9/10", 0.9f)]
+    [InlineData(1, 0, 10, 2, "10/25", 0.4f)]
+    [InlineData(1, 5, 30, 2, "35/25", 1f)]
+    [InlineData(4, 70, 5, 5, "75/100", 0.75f)]
+    [InlineData(5, 90, 10, 6, "100/100", 1f)]
+    [InlineData(6, 100, 50, 6, "150/100", 1f)]
+    public void A_landing_adds_at_most_one_level_against_cumulative_thresholds(int level, int stars, int reward, int levelAfter, string progressText, float fill)
+    {
+        using var f = Bar(level, stars);
+        var raised = new List<int>();
+        f.Bar.OnLevelUp += raised.Add;
+
+        f.Bar.ChangeProgress(reward);
+        Assert.Equal(stars + reward, f.Game.Progress.Value);
+        Assert.Equal(level, f.Game.ProgressLevel.Value);
+        f.Bar.OnProgressChanged();
+        f.Rt.RunFrames(2);
+
+        Assert.Equal(levelAfter, f.Game.ProgressLevel.Value);
+        Assert.Equal(levelAfter.ToString(), f.BarLevel.Value);
+        Assert.Equal(progressText, f.BarProgress.Value);
+        Assert.Equal(fill, f.BarFill.FillAmount, 3);
+        Assert.Equal(levelAfter == level ? Array.Empty<int>() : new[] { levelAfter }, raised);
+    }
+
+    [Fact]
+    public void A_total_past_two_thresholds_raises_the_level_again_at_the_next_landing()
+    {
+        using var f = Bar(1, 5);
+        f.Bar.ChangeProgress(30);
+        f.Bar.OnProgressChanged();
+        Assert.Equal(2, f.Game.ProgressLevel.Value);
+
+        f.Bar.ChangeProgress(0);
+        f.Bar.OnProgressChanged();
+        f.Rt.RunFrames(2);
+
+        Assert.Equal(3, f.Game.ProgressLevel.Value);
+        Assert.Equal("35/50", f.BarProgress.Value);
+        Assert.Equal(0.7f, f.BarFill.FillAmount, 3);
+    }
+
+    [Fact]
+    public void A_landing_of_no_stars_still_splashes_and_bounces()
+    {
+        using var f = Bar(1, 0);
+        var icon = f.Bar.starIcon!.Transform;
+
+        f.Bar.ChangeProgress(0);
+        f.Bar.OnProgressChanged();
+        f.Rt.RunSeconds(0.1f);
+
+        Assert.True(f.Bar.particleSplash!.IsPlaying);
+        Assert.NotEqual(1f, icon.LocalScale.X, 3);
+        f.Rt.RunSeconds(0.5f);
+        Assert.Equal(1f, icon.LocalScale.X, 3);
+    }
+}
