@@ -1,4 +1,5 @@
 using Deckhand.Engine;
+using Deckhand.Engine.Core;
 
 namespace Deckhand.Game.Services.Analytics;
 
@@ -29,6 +30,10 @@ public static class AnalyticsHelper
         LogMessage("Analytics - FailLevel:" + GetCurrentLevelIndex());
         State.LevelWasStarted = false;
     }
+
+    /// <summary>A cabin reached a new level: the text names the cabin object and the level.</summary>
+    public static void IdleRoomUpgrade(EngineObject room, int level) =>
+        LogMessage(string.Format("{0} lvl: {1} upgraded", room.Name, level));
 
     public static string GetCurrentLevelName() => string.Format("Level_{0}", GetCurrentLevelIndex());
 
