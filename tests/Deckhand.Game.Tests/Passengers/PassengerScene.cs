@@ -55,6 +55,8 @@ internal sealed class PassengerScene : IDisposable
         var managers = Inactive("Managers");
         Save = managers.AddComponent<SaveLoadSystem>();
         Save.saveDelay = 0f;
+        managers.AddComponent<GameC>();
+        managers.AddComponent<LevelsController>();
         Registry = managers.AddComponent<ColliderController>();
         managers.AddComponent<PoolManager>();
         var generator = managers.AddComponent<PoolGenerator>();

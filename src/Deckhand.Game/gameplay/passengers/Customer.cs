@@ -40,6 +40,8 @@ public sealed class Customer : ImprovedMonoBehaviour
     private bool lookInCamera;
     private Transform? camera;
     private Vector3 pointBeforeSleep;
+    // Sliding onto the bed can carry a sleeper through a sleep zone; it must not lie down twice.
+    private bool asleep;
 
     public IdleRoom? CurrentIdleRoom => currentIdleRoom;
     public InteractibleRoom? CurrentInteractableRoom => currentInteractableRoom;
@@ -47,6 +49,7 @@ public sealed class Customer : ImprovedMonoBehaviour
     public IInteractible? CurrentInteraction => currentInteraction;
     public bool IsLeaving => hasToLeave;
     public bool IsInQueue => isInQueue;
+    public bool IsAsleep => asleep;
     public bool IsWandering => walkRoutine is not null;
     public bool LookInCamera => lookInCamera;
     public Vector3 PointBeforeSleep => pointBeforeSleep;
@@ -247,7 +250,7 @@ public sealed class Customer : ImprovedMonoBehaviour
 
     private void GoToSleep()
     {
-        if (currentIdleRoom == null) return;
+        if (currentIdleRoom == null || asleep) return;
         SetIdle();
         if (agent != null) agent.SetDestination(Transform.Position);
         Sleep();
@@ -270,6 +273,7 @@ public sealed class Customer : ImprovedMonoBehaviour
             return;
         }
         if (agent != null) agent.Enabled = false;
+        asleep = true;
         SetSleep();
         var bedPosition = bed.Position.WithY(Transform.LocalPosition.Y + 0.2f);
         CoroutineTemplate.WaitAndDoCoroutine(this, 0.2f, () => Transform.DOMove(bedPosition, 1f));
@@ -278,6 +282,7 @@ public sealed class Customer : ImprovedMonoBehaviour
 
     private void WakeUp()
     {
+        asleep = false;
         var room = currentIdleRoom;
         if (room != null) room.DisableSleepZone();
         SetIdle();
