@@ -338,7 +338,13 @@ public sealed class Customer : ImprovedMonoBehaviour
     /// </summary>
     private void HeadForExit()
     {
-        if (ForgetRooms()) Transform.DOKill();
+        if (ForgetRooms())
+        {
+            // Off its seat as at the end of a visit: the seat it leaves must not see it again.
+            Transform.DOKill();
+            if (collider != null) collider.Enabled = false;
+            CoroutineTemplate.WaitAndDoCoroutine(this, 2f, ColliderOn);
+        }
         var spawner = CustomerSpawner.Instance;
         if (spawner != null) SetDestination(spawner.destroyPosition);
     }
