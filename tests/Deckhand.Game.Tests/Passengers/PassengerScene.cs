@@ -65,6 +65,7 @@ internal sealed class PassengerScene : IDisposable
             root.Layer = MoneyLayer;
             var bill = root.AddComponent<Bill>();
             var box = root.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
             box.Size = new Vector3(0.3f);
             bill._colliders.Add(box);
         });
@@ -280,6 +281,31 @@ internal sealed class PassengerScene : IDisposable
         seat.unstackZone = zone;
         seat.moneyStack = Pile(o.Transform, at + new Vector3(-1.5f, 0f, 0f));
         return seat;
+    }
+
+    /// <summary>
+    /// The player as the rules see it: a body on the player layer with a stack and the trigger dispatcher
+    /// that cleans spots and collects bills. Tests move it by putting it where it has to be.
+    /// </summary>
+    public (StackingController Stack, PlayerInteractionController Dispatcher) Player(Vector3 at)
+    {
+        var o = Inactive("Player");
+        o.Layer = 1;
+        o.Transform.Position = at;
+        o.AddComponent<Rigidbody>().IsKinematic = true;
+        o.AddComponent<SphereCollider>().Radius = 0.4f;
+        var anchor = new SceneObject("StackAnchor", o.Transform);
+        anchor.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var stack = o.AddComponent<StackingController>();
+        stack.stackPos = anchor.Transform;
+        stack.maxStackCount = 3;
+        stack.moveTime = 0.25f;
+        var dispatcher = o.AddComponent<PlayerInteractionController>();
+        dispatcher.interactionLayer = LayerMask.Of(CleaningLayer);
+        dispatcher.cleaningLayer = LayerMask.Of(CleaningLayer);
+        dispatcher.moneyLayer = LayerMask.Of(MoneyLayer);
+        o.SetActive(true);
+        return (stack, dispatcher);
     }
 
     public Transform Point(string name, Vector3 at, Transform? parent = null)
