@@ -220,4 +220,23 @@ public class VisitedRoomTests
         Assert.Equal((12, 60UL), PassengerScene.OnPile(seat.moneyStack!));
         Assert.Contains(s.Log(LogLevel.Warning), e => e.Message.Contains("no product to be refilled"));
     }
+
+    [Fact]
+    public void A_passenger_destroyed_while_its_room_holds_it_is_dropped_from_the_queue_and_the_count()
+    {
+        using var s = new PassengerScene();
+        var room = OpenRoom(s, seats: 1, ordering: false);
+        var cabins = Cabins(s, 3);
+        s.Start();
+        Open(room);
+        var order = Board(s, room, cabins);
+        Assert.Equal(new[] { order[1], order[2] }, room.WaitingCustomers);
+
+        Deckhand.Engine.Core.EngineObject.Destroy(order[1].SceneObject);
+        s.Rt.RunFrames(2);
+
+        Assert.Equal(new[] { order[2] }, room.WaitingCustomers);
+        Assert.Equal(2, room.CurrentCustomerCount);
+        Assert.True(PassengerScene.FlatDistance(order[2].agent!.Destination, RoomAt + room.queueOffset) < 0.3f);
+    }
 }

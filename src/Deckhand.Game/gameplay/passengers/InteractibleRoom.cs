@@ -104,8 +104,10 @@ public sealed class InteractibleRoom : ImprovedMonoBehaviour
     /// </summary>
     public bool Forget(Customer customer, RoomInteractionZone? seat)
     {
-        if (waitingCustomers.Remove(customer))
+        int queued = IndexInQueue(customer);
+        if (queued >= 0)
         {
+            waitingCustomers.RemoveAt(queued);
             currentCustomerCount--;
             ReserializeQueue();
             return true;
@@ -120,6 +122,14 @@ public sealed class InteractibleRoom : ImprovedMonoBehaviour
     {
         for (int i = 0; i < waitingCustomers.Count; i++)
             waitingCustomers[i].MoveToQueuePoint(QueueSpot(i + 1), QueueShiftTime);
+    }
+
+    private int IndexInQueue(Customer customer)
+    {
+        // By identity: a destroyed passenger equals null and every other destroyed object.
+        for (int i = 0; i < waitingCustomers.Count; i++)
+            if (ReferenceEquals(waitingCustomers[i], customer)) return i;
+        return -1;
     }
 
     private Vector3 QueueSpot(int place)

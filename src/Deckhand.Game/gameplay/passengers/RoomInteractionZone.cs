@@ -179,9 +179,11 @@ public sealed class RoomInteractionZone : ImprovedMonoBehaviour, IInteractible
     /// </summary>
     public bool Release(Customer customer)
     {
-        bool seated = currentCustomer == customer;
+        // By identity: the passenger may already be destroyed, and a destroyed object equals null.
+        bool seated = ReferenceEquals(currentCustomer, customer);
         if (seated)
         {
+            bool eating = stayAction is not null && IsOrdering && !isDirty;
             sitAction?.Stop();
             stayAction?.Stop();
             sitAction = null;
@@ -191,7 +193,7 @@ public sealed class RoomInteractionZone : ImprovedMonoBehaviour, IInteractible
                 isDirty = false;
                 OnBecomeDirty?.Invoke(false, productType, this);
             }
-            if (unstackZone != null) unstackZone.DestroyProduct();
+            if (eating && unstackZone != null) unstackZone.DestroyProduct();
             currentCustomer = null;
             customer.DisableSprite();
         }
