@@ -28,7 +28,9 @@ public sealed class IdleRoomsController : MonoSingleton<IdleRoomsController>
 
     protected override void Start()
     {
-        var records = SLS.Data.Game.RoomsData;
+        var data = SavedGame();
+        if (data is null) return;
+        var records = data.RoomsData;
         Log.Info(records.Count.ToString());
         foreach (var record in records)
         {
@@ -92,7 +94,9 @@ public sealed class IdleRoomsController : MonoSingleton<IdleRoomsController>
     /// <summary>Writes the level of every unlocked cabin, in the ship's order, and saves at once.</summary>
     public void SaveIdleRooms()
     {
-        var records = SLS.Data.Game.RoomsData;
+        var data = SavedGame();
+        if (data is null) return;
+        var records = data.RoomsData;
         records.Clear();
         foreach (var room in idleRooms)
             if (room != null && room.IsUnlocked) records.Add(room.FillStruct());
@@ -101,11 +105,20 @@ public sealed class IdleRoomsController : MonoSingleton<IdleRoomsController>
 
     public void SaveInteractableRooms()
     {
-        var records = SLS.Data.Game.InteractableRoomsData;
+        var data = SavedGame();
+        if (data is null) return;
+        var records = data.InteractableRoomsData;
         records.Clear();
         foreach (var room in interactibleRoom)
             if (room != null) records.Add(room.FillStruct());
         SLS.Save();
+    }
+
+    /// <summary>The saved game, or null (the singleton lookup has logged why) when no save system runs.</summary>
+    private static GameData? SavedGame()
+    {
+        var save = SaveLoadSystem.Instance;
+        return save != null && save.Data is not null ? save.Data.Game : null;
     }
 
     private IdleRoom? Find(int index)
