@@ -37,8 +37,9 @@ public class DestroyStackRuleTests
         using var _ = Runtime.Enter(f.Rt);
         var o = f.Zone("Deck", PlayerFixture.DeckCameraLayer, DeckZone);
         o.SetActive(false);
-        if (withCameraZone) o.AddComponent<CameraInteractionZone>().roomPosition = position;
+        // The journal comes first: a camera zone is an interaction zone too, and the first one found is started.
         o.AddComponent<RecordingZone>().Journal = journal;
+        if (withCameraZone) o.AddComponent<CameraInteractionZone>().roomPosition = position;
         o.SetActive(true);
         return o;
     }

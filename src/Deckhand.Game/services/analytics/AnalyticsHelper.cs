@@ -1,4 +1,5 @@
 using Deckhand.Engine;
+using Deckhand.Engine.Core;
 using Deckhand.Game.Progression.Tiles;
 
 namespace Deckhand.Game.Services.Analytics;
@@ -33,6 +34,10 @@ public static class AnalyticsHelper
 
     /// <summary>A named deck tile was bought.</summary>
     public static void TileUnlock(Tile tile) => LogMessage(tile.Name + " unlocked");
+
+    /// <summary>A cabin reached a new level: the text names the cabin object and the level.</summary>
+    public static void IdleRoomUpgrade(EngineObject room, int level) =>
+        LogMessage(string.Format("{0} lvl: {1} upgraded", room.Name, level));
 
     public static string GetCurrentLevelName() => string.Format("Level_{0}", GetCurrentLevelIndex());
 

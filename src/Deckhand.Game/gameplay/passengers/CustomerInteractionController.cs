@@ -1,0 +1,45 @@
+using Deckhand.Engine.Core;
+using Deckhand.Engine.Physics;
+using Deckhand.Game.Frame;
+
+namespace Deckhand.Game.Gameplay.Passengers;
+
+/// <summary>A passenger's trigger router: sleep zones, seats and queue stoppers. It handles no exits.</summary>
+public sealed class CustomerInteractionController : ImprovedMonoBehaviour
+{
+    public LayerMask sleepZoneLayer;
+    public LayerMask interactionLayer;
+    public LayerMask queueLayer;
+
+    private bool canQueue;
+    private IInteractible? currentInteraction;
+
+    public event Action? OnSleep;
+    public event Action<IInteractible?>? OnInteraction;
+    public event Action? OnStop;
+
+    public bool CanQueue => canQueue;
+
+    public IInteractible? CurrentInteraction => currentInteraction;
+
+    public void SetQueue(bool value) => canQueue = value;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        int layer = other.SceneObject.Layer;
+        if (sleepZoneLayer.Includes(layer))
+        {
+            OnSleep?.Invoke();
+        }
+        else if (interactionLayer.Includes(layer))
+        {
+            currentInteraction = null;
+            var registry = ColliderController.Instance;
+            if (registry != null) registry.TryGetInteraction(other, out currentInteraction);
+            currentInteraction?.StartInteraction();
+            OnInteraction?.Invoke(currentInteraction);
+        }
+
+        if (canQueue && queueLayer.Includes(layer)) OnStop?.Invoke();
+    }
+}
