@@ -15,6 +15,7 @@ internal sealed class TemplateScene
         managers.AddComponent<SaveLoadSystem>();
         Game = managers.AddComponent<GameC>();
         Ui = new SceneObject("Canvas", null, isUI: true);
+        Rt.RunFrames(3); // the game controller's start-up (init completed, first fade) is behind us
     }
 
     public Runtime Rt { get; }
