@@ -117,6 +117,26 @@ public class HintTests
         Assert.Equal(scale, hint.hand.LocalScale.X, 1);
     }
 
+    [Theory]
+    [InlineData(0.49f, 0f, 0f)]   // half-way: the hand is at the left edge, faded out
+    [InlineData(0.98f, 1f, 0f)]   // the period's end: at the right edge, faded out again
+    [InlineData(1.02f, 0.5f, 1f)] // the next period starts over from the middle
+    public void The_swipe_hint_runs_its_pivot_across_while_fading(float at, float pivotX, float alpha)
+    {
+        var scene = new TemplateScene();
+        using var _ = Runtime.Enter(scene.Rt);
+        var holder = scene.Inactive("swipe");
+        var hint = holder.AddComponent<Tutorial_Swipe>();
+        hint.hand = new SceneObject("hand", holder.Transform, isUI: true).AddComponent<Image>();
+        hint.moveTime = 1f;
+        hint.Play();
+        Assert.Equal(0.5f, hint.hand.RectTransform!.Pivot.X, 2);
+        Assert.Equal(1f, hint.hand.Color.A, 2);
+        scene.Rt.RunSeconds(at);
+        Assert.Equal(pivotX, hint.hand.RectTransform.Pivot.X, 1);
+        Assert.Equal(alpha, hint.hand.Color.A, 1);
+    }
+
     [Fact]
     public void The_tap_hint_flashes_a_white_circle_late_in_each_press()
     {

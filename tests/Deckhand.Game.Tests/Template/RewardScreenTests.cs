@@ -94,20 +94,79 @@ public class RewardScreenTests
         return screen;
     }
 
+    private static GetX3RewardLoseUI X3Lose(TemplateScene scene, out RecordingCoinsFlight flight)
+    {
+        var o = scene.Inactive("x3lose");
+        var screen = o.AddComponent<GetX3RewardLoseUI>();
+        screen.restartButton = NewButton(o, "restart");
+        screen.rewardButton = NewButton(o, "reward");
+        screen.noThanksButton = NewButton(o, "nothanks");
+        screen.score = Score(scene, o.Transform, out flight);
+        screen.Init();
+        return screen;
+    }
+
     [Theory]
-    [InlineData(0.2f)] // the ad before the first count-up has paid
-    [InlineData(3f)]   // the ad after it
-    public void The_triple_reward_pays_100_and_200_whenever_the_ad_comes(float adAt)
+    [InlineData(false, 0.2f)] // the ad before the first count-up has paid
+    [InlineData(false, 3f)]   // the ad after it
+    [InlineData(true, 0.2f)]
+    [InlineData(true, 3f)]
+    public void The_triple_reward_pays_100_and_200_whenever_the_ad_comes(bool loseSide, float adAt)
     {
         var scene = new TemplateScene();
         using var _ = Runtime.Enter(scene.Rt);
-        var screen = X3Win(scene, out var flight);
-        screen.Show();
+        RecordingCoinsFlight flight;
+        Action show, ad;
+        if (loseSide)
+        {
+            var lose = X3Lose(scene, out flight);
+            (show, ad) = (lose.Show, lose.OnRewardedAdShown);
+        }
+        else
+        {
+            var win = X3Win(scene, out flight);
+            (show, ad) = (win.Show, win.OnRewardedAdShown);
+        }
+        show();
         scene.Rt.RunSeconds(adAt);
-        screen.OnRewardedAdShown();
+        ad();
         scene.Rt.RunSeconds(5f);
         Assert.Equal(2, flight.Flights.Count);
         Assert.Equal(300ul, SLS.Data.Game.Coins.Value);
+    }
+
+    [Fact]
+    public void The_plain_reward_win_pays_100_and_goes_on_one_level()
+    {
+        var scene = new TemplateScene();
+        using var _ = Runtime.Enter(scene.Rt);
+        var o = scene.Inactive("win");
+        var screen = o.AddComponent<GetRewardWinUI>();
+        screen.continueButton = NewButton(o, "continue");
+        screen.score = Score(scene, o.Transform, out RecordingCoinsFlight _);
+        screen.Init();
+        screen.Show();
+        scene.Rt.RunSeconds(3f);
+        Assert.Equal(100ul, SLS.Data.Game.Coins.Value);
+        Assert.Equal("100.0", screen.score.scoreText!.Value);
+        screen.continueButton.OnClick.Invoke();
+        Assert.Equal(2, SLS.Data.Game.Level.Value);
+    }
+
+    [Fact]
+    public void Triple_reward_no_thanks_on_the_lose_side_restarts_the_level()
+    {
+        var scene = new TemplateScene();
+        using var _ = Runtime.Enter(scene.Rt);
+        var screen = X3Lose(scene, out RecordingCoinsFlight _);
+        int restarts = 0;
+        scene.Game.OnShowFadeUI += () => restarts++;
+        screen.Show();
+        scene.Rt.RunSeconds(4.1f);
+        screen.noThanksButton!.OnClick.Invoke();
+        Assert.Equal(1, restarts);
+        Assert.Equal(1, SLS.Data.Game.Level.Value);
+        Assert.False(screen.SceneObject.ActiveSelf);
     }
 
     [Fact]
