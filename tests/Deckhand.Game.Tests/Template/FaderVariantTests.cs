@@ -89,7 +89,7 @@ public class FaderVariantTests
             started.Add(fader.parts.Count(p => p.Color.A > 0f));
         }
         Assert.True(called);
-        // Show starts part 0; each frame then starts a batch of 3; the callback comes with the last
+        // Show starts square 0; each frame then starts a batch of 3; the callback comes with the last
         Assert.Equal(new[] { 4, 7, 10, 12 }, started.ToArray());
         rt.RunSeconds(0.2f);
         Assert.All(fader.parts, p => Assert.Equal(1f, p.Color.A));
@@ -257,5 +257,21 @@ public class FaderVariantTests
         rt.RunSeconds(0.3f);
         Assert.True(covered);
         Assert.All(fader.parts, p => Assert.Equal(1f, p.FillAmount));
+    }
+
+    [Fact]
+    public void Empty_faders_call_back_at_once()
+    {
+        var rt = Boot(300, 200);
+        using var _ = Runtime.Enter(rt);
+        var circle = new SceneObject("circle", null, isUI: true).AddComponent<FaderCircleAnimation>();
+        var grid = MakeGrid<FaderWaveSquareAnimation>(1000f, 0.5f); // too coarse for a single square
+        Assert.Empty(grid.parts);
+        bool circleCovered = false, gridCovered = false;
+        circle.Show(() => circleCovered = true);
+        grid.Show(() => gridCovered = true);
+        Assert.True(gridCovered);
+        rt.RunFrames(1);
+        Assert.True(circleCovered);
     }
 }
