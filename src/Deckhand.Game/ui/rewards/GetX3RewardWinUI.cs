@@ -1,0 +1,35 @@
+using Deckhand.Game.Frame;
+
+namespace Plumbrook.UI;
+
+/// <summary>A win screen that pays a score of 100, and 200 more after a watched ad.</summary>
+public class GetX3RewardWinUI : BaseRewardWinUI
+{
+    public const float Reward = 100f;
+    public const float AdReward = 200f;
+
+    public UILevelScore? score;
+    public float scoreAnimationDelay = 1f;
+
+    public override void Show()
+    {
+        base.Show();
+        score!.AnimateScore(scoreAnimationDelay);
+        score.SetScore(Reward);
+    }
+
+    public override void OnRewardedAdShown()
+    {
+        base.OnRewardedAdShown();
+        score!.AnimateScore(scoreAnimationDelay);
+        score.SetScore(AdReward);
+    }
+
+    public override void NoThanksButtonClicked()
+    {
+        base.NoThanksButtonClicked();
+        Taptic.Selection();
+    }
+
+    public override void OnRewardButtonClicked() => Taptic.Selection();
+}

@@ -1,0 +1,34 @@
+using Deckhand.Engine;
+using Deckhand.Engine.Core;
+using Deckhand.Game.Frame;
+
+namespace Deckhand.Game.Tests.TemplateLibrary;
+
+/// <summary>A headless runtime with the save system and the game controller, and a UI root for widgets.</summary>
+internal sealed class TemplateScene
+{
+    public TemplateScene()
+    {
+        Rt = Runtime.CreateHeadless();
+        using var _ = Runtime.Enter(Rt);
+        var managers = new SceneObject("Managers");
+        managers.AddComponent<SaveLoadSystem>();
+        Game = managers.AddComponent<GameC>();
+        Ui = new SceneObject("Canvas", null, isUI: true);
+        Rt.RunFrames(3); // the game controller's start-up (init completed, first fade) is behind us
+    }
+
+    public Runtime Rt { get; }
+
+    public GameC Game { get; }
+
+    public SceneObject Ui { get; }
+
+    /// <summary>A switched-off UI object under the root, so fields can be set before its hooks run.</summary>
+    public SceneObject Inactive(string name, Transform? parent = null)
+    {
+        var o = new SceneObject(name, parent ?? Ui.Transform, isUI: true);
+        o.SetActive(false);
+        return o;
+    }
+}
