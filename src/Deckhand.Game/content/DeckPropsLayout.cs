@@ -19,7 +19,7 @@ public static class DeckPropsLayout
     public static readonly Vector3 FishingSpot = new(0f, 0f, 23.5f);
     public static readonly Vector3 FishPile = new(4.5f, 0f, 22f);
     public static readonly Vector3 Kitchen = new(4f, 0f, 10f);
-    public static readonly Vector3 DrinksPickup = new(-4.5f, 0f, 18f);
+    public static readonly Vector3 DrinksPickup = new(-1.8f, 0f, 15.5f);
     public static readonly Vector3 TowelPickup = new(4.5f, 0f, 16f);
     public static readonly Vector3 BarTip = new(-4.5f, 0f, 14.5f);
     public static readonly Vector3 RestaurantRope = new(-4.5f, 0f, 6f);

@@ -38,8 +38,8 @@ public static class PassengerTuning
 
     // Visited rooms forward: restaurant (port), bar and pool.
     public static readonly Vector3 Restaurant = new(-4.5f, 0f, 9f);
-    public static readonly Vector3 Bar = new(-4.5f, 0f, 18f);
-    public static readonly Vector3 Pool = new(3.5f, 0f, 19.5f);
+    public static readonly Vector3 Bar = new(-4.5f, 0f, 20.5f);
+    public static readonly Vector3 Pool = new(3.5f, 0f, 18.5f);
     public const int RestaurantSeats = 2;
     public const int BarSeats = 2;
     public const int PoolSeats = 2;

@@ -4,6 +4,8 @@ using Deckhand.Engine.Navigation;
 using Deckhand.Engine.Physics;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.Scenes;
+using Deckhand.Game.Frame;
+using Deckhand.Game.Gameplay.Passengers;
 
 namespace Deckhand.Game.Content;
 
@@ -34,6 +36,7 @@ public static class ShipScene
         SolidBox(ship, "RailStern", new Vector3(ShipLayout.DeckCentre.X, railY, ShipLayout.DeckMinZ), new Vector3(ShipLayout.DeckSize.X, ShipLayout.RailHeight, t), ShipLayout.RailColor);
 
         DeckProps.Build(ship.Transform);
+        BuildPassengers(ship.Transform);
         PlayerTemplate.Build(DeckPropsLayout.PlayerStart);
 
         var sea = new SceneObject("Sea");
@@ -43,6 +46,31 @@ public static class ShipScene
         seaRenderer.Shape = PrimitiveShape.Plane;
         seaRenderer.Color = ShipLayout.SeaColor;
         seaRenderer.CastShadows = false;
+    }
+
+    private static void BuildPassengers(Transform ship)
+    {
+        var directoryObject = new SceneObject("Rooms", ship);
+        directoryObject.SetActive(false);
+        var directory = directoryObject.AddComponent<IdleRoomsController>();
+        var hook = directoryObject.AddComponent<PassengerTestHook>();
+        for (int i = 0; i < PassengerTuning.CabinCentres.Length; i++)
+        {
+            var cabin = CabinContent.Build(ship, i, PassengerTuning.CabinCentres[i]);
+            directory.idleRooms.Add(cabin);
+            if (i < PassengerTuning.UnlockedAtStart) hook.cabinsToOpen.Add(cabin);
+        }
+        var restaurant = RoomContent.Build(ship, "Restaurant", 0, RoomType.Restaurant, PassengerTuning.Restaurant, PassengerTuning.RestaurantSeats, PassengerTuning.RestaurantPrice, ProductTypes.Food, RoomPosition.Left);
+        var bar = RoomContent.Build(ship, "Bar", 1, RoomType.Bar, PassengerTuning.Bar, PassengerTuning.BarSeats, PassengerTuning.BarPrice, ProductTypes.Drinks, RoomPosition.Left);
+        var pool = RoomContent.Build(ship, "Pool", 2, RoomType.Pool, PassengerTuning.Pool, PassengerTuning.PoolSeats, PassengerTuning.PoolPrice, ProductTypes.Towel, RoomPosition.Right);
+        directory.interactibleRoom.Add(restaurant);
+        directory.interactibleRoom.Add(bar);
+        directory.interactibleRoom.Add(pool);
+        hook.roomsToOpen.Add(restaurant);
+        hook.roomsToOpen.Add(bar);
+        hook.roomsToOpen.Add(pool);
+        PassengerContent.BuildSpawner(ship);
+        directoryObject.SetActive(true);
     }
 
     private static SceneObject SolidBox(SceneObject parent, string name, Vector3 position, Vector3 size, Color color)
