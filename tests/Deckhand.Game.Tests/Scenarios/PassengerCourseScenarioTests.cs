@@ -20,6 +20,60 @@ public class PassengerCourseScenarioTests
         // Each stay lays the level's bills at the cabin's door.
         foreach (var cabin in cabins)
             Assert.True(cabin.moneyStack!.stackPoints.Sum(p => p.ChildCount) >= 1, cabin.Name);
+
+        // The player cleans the first cabin spot by spot, and the cabin is free again.
+        var first = cabins[0];
+        bool freed = false;
+        first.OnAvailable += (_, available) => freed |= available;
+        var centre = first.Transform.Position;
+        Assert.True(game.WalkTo(new System.Numerics.Vector3(centre.X - 2.8f, 0f, centre.Z)));
+        foreach (var spot in first.cleaningZones)
+        {
+            Assert.True(game.WalkTo(spot.Transform.Position, reach: 0.2f));
+            Assert.True(rt.RunUntil(() => spot.IsClear, 3f), $"{spot.Name} stayed dirty");
+        }
+        Assert.True(freed);
+        Assert.True(first.IsAvailable || rt.Scenes.FindAll<Customer>().Any(c => c.CurrentIdleRoom == first));
         Assert.Equal(0, rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_player_serves_a_seated_order_and_collects_what_the_seat_pays()
+    {
+        var game = new DeckRunner();
+        var rt = game.Runtime;
+        using var _ = Runtime.Enter(rt);
+        var seats = rt.Scenes.FindAll<RoomInteractionZone>();
+        RoomInteractionZone? ordering = null;
+        // Wait for an order the pick-ups can serve straight away (drinks or towels).
+        Assert.True(rt.RunUntil(() =>
+        {
+            ordering = seats.FirstOrDefault(s => s.unstackZone!.SceneObject.ActiveSelf
+                && s.ProductType is Deckhand.Game.Frame.ProductTypes.Drinks or Deckhand.Game.Frame.ProductTypes.Towel);
+            return ordering is not null;
+        }, 90f), "no drinks or towel order came");
+
+        var pickup = ordering!.ProductType == Deckhand.Game.Frame.ProductTypes.Drinks
+            ? Deckhand.Game.Content.DeckPropsLayout.DrinksPickup
+            : Deckhand.Game.Content.DeckPropsLayout.TowelPickup;
+        var stack = game.Player.Stacking!;
+        Assert.True(game.WalkTo(new System.Numerics.Vector3(0f, 0f, pickup.Z - 3f)));
+        Assert.True(game.WalkTo(pickup));
+        Assert.True(rt.RunUntil(() => stack.HasAnyItem, 2f));
+        game.Wait(0.5f);
+
+        ulong before = Deckhand.Game.Frame.SLS.Data.Game.Coins.Value;
+        var drop = ordering.UnstackPosition;
+        Assert.True(game.WalkTo(new System.Numerics.Vector3(drop.X, 0f, drop.Z - 1.2f), reach: 0.3f));
+        Assert.True(game.WalkTo(drop, reach: 0.3f));
+        var pile = ordering.moneyStack!;
+        Assert.True(rt.RunUntil(() => pile.stackPoints.Sum(p => p.ChildCount) > 0, 15f), "the seat laid no bills");
+        game.Wait(1f);
+        var at = pile.Transform.Position;
+        Assert.True(game.WalkTo(new System.Numerics.Vector3(at.X, 0f, at.Z - 0.9f), reach: 0.25f));
+        Assert.True(game.WalkTo(at, reach: 0.3f));
+        Assert.True(rt.RunUntil(() => Deckhand.Game.Frame.SLS.Data.Game.Coins.Value > before, 3f));
+        game.Wait(1f);
+        Assert.Equal(before + (ulong)ordering.countPerOneUse * ordering.pricePerOneCount, Deckhand.Game.Frame.SLS.Data.Game.Coins.Value);
     }
 }
