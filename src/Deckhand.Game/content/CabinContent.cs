@@ -83,8 +83,52 @@ public static class CabinContent
         stack.spawnPos = spawn.Transform;
         cabin.moneyStack = stack;
 
+        // The camera zone inside the door, and the upgrade spot beside it that opens the panel.
+        var zone = new SceneObject("Camera Zone", root.Transform) { Layer = Layers.WalkerInteraction };
+        zone.Transform.LocalPosition = new Vector3(-h + 0.3f, 0f, 0f);
+        var zoneBox = zone.AddComponent<BoxCollider>();
+        zoneBox.IsTrigger = true;
+        zoneBox.Size = new Vector3(0.4f, 2f, CabinSize - 0.4f);
+        zoneBox.Center = new Vector3(0f, 1f, 0f);
+        cabin.cameraInteractionZone = zone.AddComponent<CameraInteractionZone>();
+        var cameraPoint = new SceneObject("Camera Point", root.Transform);
+        cameraPoint.Transform.LocalPosition = new Vector3(-2.5f, 7f, -4.5f);
+        cabin.positionForCamera = cameraPoint.Transform;
+        // Inside by the back wall, off the way to the bed and the dirt, so nobody steps on it by chance.
+        BuildUpgradeSpot(root.Transform, cabin, new Vector3(h - 0.5f, 0f, -h + 0.5f));
+
         root.SetActive(true);
         return cabin;
+    }
+
+    private static void BuildUpgradeSpot(Transform parent, IdleRoom cabin, Vector3 at)
+    {
+        var spot = new SceneObject("Upgrade Spot", parent) { Layer = Layers.Zone };
+        spot.Transform.LocalPosition = at;
+        spot.SetActive(false);
+        var box = spot.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(0.8f, 1f, 0.8f);
+        box.Center = new Vector3(0f, 0.5f, 0f);
+        Shapes.FloorSprite(spot.Transform, "Pad", "arrow", Color.FromHex("#FFD23F"), Vector3.Zero, 0.8f);
+
+        var canvas = UiFactory.ScreenCanvas($"{cabin.Name} Upgrade", UiSettings.HudCanvasOrder + 5, spot.Transform);
+        var panelObject = UiFactory.Anchored("Panel", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -420f), new Vector2(820f, 420f));
+        UiFactory.AddImage(panelObject, HudSettings.PanelColor with { A = 0.95f }, "rounded");
+        var title = UiFactory.AddText(UiFactory.Anchored("Title", panelObject.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(760f, 120f)), cabin.Name, 64f, HudSettings.TextColor, bold: true);
+        var closeObject = UiFactory.Anchored("Close", panelObject.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(340f, 130f));
+        UiFactory.AddImage(closeObject, HudSettings.ButtonColor, "rounded");
+        var close = closeObject.AddComponent<Button>();
+        UiFactory.AddText(UiFactory.Stretched("Label", closeObject.Transform), "Close", 56f, HudSettings.TextColor, bold: true).RaycastTarget = false;
+        cabin.upgradeCanvas = canvas;
+
+        var panel = spot.AddComponent<CabinUpgradePanel>();
+        panel.cabin = cabin;
+        panel.panel = canvas;
+        panel.title = title;
+        panel.closeButton = close;
+        panel.playerLayer = Layers.Mask(Layers.Player);
+        spot.SetActive(true);
     }
 
     private static void Wall(Transform parent, Vector3 at, Vector3 size)

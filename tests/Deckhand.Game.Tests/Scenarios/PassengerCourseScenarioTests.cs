@@ -76,4 +76,30 @@ public class PassengerCourseScenarioTests
         game.Wait(1f);
         Assert.Equal(before + (ulong)ordering.countPerOneUse * ordering.pricePerOneCount, Deckhand.Game.Frame.SLS.Data.Game.Coins.Value);
     }
+
+    [Fact]
+    public void A_cabins_upgrade_panel_opens_from_its_spot_and_its_close_button_gives_the_camera_back()
+    {
+        var game = new DeckRunner();
+        var rt = game.Runtime;
+        using var _ = Runtime.Enter(rt);
+        var panel = rt.Scenes.FindAll<Deckhand.Game.Content.CabinUpgradePanel>().First();
+        var spot = panel.Transform.Position;
+        var centre = panel.cabin!.Transform.Position;
+        Assert.True(game.WalkTo(new System.Numerics.Vector3(centre.X - 2.8f, 0f, centre.Z)));
+        Assert.True(game.WalkTo(new System.Numerics.Vector3(centre.X - 0.5f, 0f, centre.Z)));
+        // Stepping on the spot opens the panel and stops the player short of its middle.
+        game.WalkTo(spot, reach: 0.3f, maxSeconds: 3f);
+        Assert.True(panel.IsOpen);
+        Assert.True(panel.panel!.ActiveSelf);
+        Assert.False(game.Player.Movement!.CanMove);
+
+        var close = panel.closeButton!.SceneObject.RectTransform!.ScreenRect.Center;
+        rt.Input.PointerDown(close);
+        rt.RunFrames(1);
+        rt.Input.PointerUp(close);
+        rt.RunFrames(1);
+        Assert.False(panel.panel.ActiveSelf);
+        Assert.True(rt.RunUntil(() => game.Player.Movement.CanMove, 3f));
+    }
 }
