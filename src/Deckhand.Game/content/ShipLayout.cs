@@ -24,6 +24,9 @@ public static class ShipLayout
     public static readonly Color HullStripeColor = Color.FromHex("#D8342C");
     public static readonly Color SeaColor = Color.FromHex("#1E78C8");
 
+    public static readonly Vector3 FunnelPosition = new(-6.2f, 0f, -24f);
+    public const float RadarTurnsPerSecond = 0.4f;
+
     public static Vector3 DeckCentre => new((DeckMinX + DeckMaxX) / 2f, -DeckThickness / 2f, (DeckMinZ + DeckMaxZ) / 2f);
 
     public static Vector3 DeckSize => new(DeckMaxX - DeckMinX, DeckThickness, DeckMaxZ - DeckMinZ);
