@@ -35,6 +35,23 @@ public static class MainSceneView
         light.Intensity = ViewSettings.SunIntensity;
         sun.Transform.EulerAngles = ViewSettings.SunEuler;
 
+        // The sea belongs to the main scene: every level sails on it, and the level's look recolours it.
+        var sea = new SceneObject("Sea");
+        sea.Transform.Position = new System.Numerics.Vector3(0f, ShipLayout.SeaLevel, 0f);
+        sea.Transform.LocalScale = new System.Numerics.Vector3(ShipLayout.SeaSize, 1f, ShipLayout.SeaSize);
+        var seaRenderer = sea.AddComponent<MeshRenderer>();
+        seaRenderer.Shape = PrimitiveShape.Plane;
+        seaRenderer.Color = ShipLayout.SeaColor;
+        seaRenderer.CastShadows = false;
+
+        var looks = new SceneObject("Visual Settings", managers.Transform);
+        looks.SetActive(false);
+        var changer = looks.AddComponent<Deckhand.Game.UI.VisualSettingChanger>();
+        changer.directionalLight = light;
+        changer.waterMeshRenderer = seaRenderer;
+        changer.levelsVisualSettings.Add(ViewSettings.SunnySea());
+        looks.SetActive(true);
+
         var render = managers.Runtime.Render.Settings;
         render.AmbientColor = ViewSettings.AmbientColor;
         render.Fog = true;

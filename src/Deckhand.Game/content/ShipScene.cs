@@ -40,13 +40,6 @@ public static class ShipScene
         BuildPassengers(ship.Transform);
         PlayerTemplate.Build(DeckPropsLayout.PlayerStart);
 
-        var sea = new SceneObject("Sea");
-        sea.Transform.Position = new Vector3(0f, ShipLayout.SeaLevel, 0f);
-        sea.Transform.LocalScale = new Vector3(ShipLayout.SeaSize, 1f, ShipLayout.SeaSize);
-        var seaRenderer = sea.AddComponent<MeshRenderer>();
-        seaRenderer.Shape = PrimitiveShape.Plane;
-        seaRenderer.Color = ShipLayout.SeaColor;
-        seaRenderer.CastShadows = false;
     }
 
     /// <summary>The red and white funnel above the engine room, with a radar turning beside it.</summary>

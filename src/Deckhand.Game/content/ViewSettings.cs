@@ -24,4 +24,17 @@ public static class ViewSettings
     public static readonly Color FogColor = Color.FromHex("#A8D4F2");
     public const float FogStart = 25f;
     public const float FogEnd = 90f;
+
+    /// <summary>The look of the ship's level: a sunny sea.</summary>
+    public static Deckhand.Game.UI.LevelVisualSettings SunnySea() => new()
+    {
+        shadowColor = new Color(0.42f, 0.48f, 0.63f),
+        lightColor = SunColor,
+        lightIntensity = SunIntensity,
+        enableFog = true,
+        fogColor = FogColor,
+        fogStartDistance = FogStart,
+        fogEndDistance = FogEnd,
+        waterMaterial = new Deckhand.Game.UI.VisualMaterial("water", ShipLayout.SeaColor),
+    };
 }
