@@ -7,7 +7,8 @@ namespace Deckhand.Game.Content;
 public static class UiSettings
 {
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
-    public const float MatchWidthOrHeight = 0f;
+    // A blend of width and height keeps the HUD sized sensibly in a wide window too.
+    public const float MatchWidthOrHeight = 0.5f;
 
     public const int InputCanvasOrder = -10;
     public const int HudCanvasOrder = 0;
