@@ -63,11 +63,8 @@ public class LevelUI : BaseUIBehaviour
         }
     }
 
-    /// <summary>
-    /// Switches the reception desk's no-coal sign. The desk component is not part of this
-    /// build yet; once it is, this becomes its <c>SetNoCoal</c>.
-    /// </summary>
-    protected virtual void SetDeskNoCoal(bool show) { }
+    /// <summary>Switches the reception desk's no-coal sign along with the warning.</summary>
+    protected virtual void SetDeskNoCoal(bool show) => Deckhand.Game.Gameplay.Voyage.ReceptionZone.Instance?.SetNoCoal(show);
 
     private void Pulse(RectTransform warning)
     {

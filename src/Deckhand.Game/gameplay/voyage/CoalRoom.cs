@@ -1,0 +1,191 @@
+using System.Collections;
+using Deckhand.Engine.Routines;
+using Deckhand.Engine.Tweens;
+using Deckhand.Engine.UI;
+using Deckhand.Game.Frame;
+using Deckhand.Game.Gameplay.Player;
+using Deckhand.Game.ServiceLayer.Core;
+using Deckhand.Game.UI;
+
+namespace Deckhand.Game.Gameplay.Voyage;
+
+/// <summary>
+/// The engine room: each delivered coal is one unit of fuel that starts or resumes the voyage and
+/// opens the desk; the burn routine spends one unit per interval and pauses the voyage when none is left.
+/// </summary>
+public sealed class CoalRoom : ImprovedMonoBehaviour
+{
+    private const string UpgradePlacement = "after_upgrade";
+    private const float FillStepTime = 0.5f;
+    private const float DrainToZeroTime = 1f;
+    private const float StartWorkDelay = 0.1f;
+
+    public int maxLevel;
+    public int interstitialDelay = 20;
+    public CoalRoomUpgradeData? data;
+    public UnstackProductZone? unstackZone;
+    public Text? countText;
+    public Image? fillingImage;
+
+    private float oneCoalConsumptionDuration;
+    private int maxCoalCount;
+    private int level = 1;
+    private int currentCoalAmount;
+    private bool isFull;
+    private Routine? workRoutine;
+    private float fillForOneCoal;
+    private Tween? fillTween;
+
+    /// <summary>One unit of fuel burnt, or the fuel reset at a port: room for more coal.</summary>
+    public event Action? OnBecomeEmpty;
+
+    public bool IsFull => isFull;
+
+    public int Level => level;
+
+    public int CurrentCoalAmount => currentCoalAmount;
+
+    public int MaxCoalCount => maxCoalCount;
+
+    public float OneCoalConsumptionDuration => oneCoalConsumptionDuration;
+
+    public bool IsWorking => workRoutine is not null;
+
+    protected override void Start()
+    {
+        ReadLevel();
+        if (unstackZone != null)
+        {
+            unstackZone.OnUnstacked += OnUnstack;
+            unstackZone.SetType(ProductTypes.Coal);
+        }
+        var mover = SettingMover.Instance;
+        if (mover != null)
+        {
+            mover.OnStopAction += OnArriveAtPort;
+            mover.OnPause += OnVoyagePaused;
+        }
+        if (unstackZone != null)
+        {
+            unstackZone.OnRefill += OnRefill;
+            unstackZone.SceneObject.SetActive(true);
+        }
+        ShowNoCoal(true);
+        fillForOneCoal = 1f / maxCoalCount;
+    }
+
+    public void StartWork()
+    {
+        if (workRoutine is not null) return;
+        workRoutine = StartCoroutine(Work());
+        // A routine that finished on its first step has already let go of its handle.
+        if (workRoutine is { IsDone: true }) workRoutine = null;
+    }
+
+    public void StopWork()
+    {
+        if (workRoutine is null) return;
+        StopCoroutine(workRoutine);
+        workRoutine = null;
+    }
+
+    public void OnUnstack()
+    {
+        currentCoalAmount++;
+        ShowNoCoal(false);
+        fillTween?.Pause();
+        if (fillingImage != null)
+        {
+            var image = fillingImage;
+            image.DOFillAmount(image.FillAmount + fillForOneCoal, FillStepTime).OnComplete(RestartFillTween);
+        }
+        var mover = SettingMover.Instance;
+        mover?.Play();
+        CoroutineTemplate.WaitAndDoCoroutine(this, StartWorkDelay, StartWork);
+        ReceptionZone.Instance?.SetServe();
+        if (mover != null)
+        {
+            mover.SetMove(true);
+            mover.Move();
+        }
+        if (currentCoalAmount >= maxCoalCount) isFull = true;
+    }
+
+    public void OnRefill() => isFull = true;
+
+    public void OnArriveAtPort()
+    {
+        StopWork();
+        isFull = false;
+        OnBecomeEmpty?.Invoke();
+        currentCoalAmount = 0;
+        if (unstackZone != null) unstackZone.SceneObject.SetActive(true);
+        ShowNoCoal(true);
+        DrainToZero();
+    }
+
+    public void Upgrade()
+    {
+        if (level >= maxLevel) return;
+        if (Time.Time > interstitialDelay) Umbrella.Ads.ShowInterstitialAd(UpgradePlacement);
+        level++;
+        ReadLevel();
+        fillForOneCoal = 1f / maxCoalCount;
+    }
+
+    public void UpdateText()
+    {
+        if (countText != null) countText.Value = currentCoalAmount + "/" + maxCoalCount;
+    }
+
+    public void RestartFillTween()
+    {
+        if (fillingImage == null) return;
+        fillTween = fillingImage.DOFillAmount(0f, oneCoalConsumptionDuration * currentCoalAmount);
+    }
+
+    private void OnVoyagePaused()
+    {
+        // A pause finishing late must not stop the burning of coal that landed while it eased.
+        if (currentCoalAmount <= 0) StopWork();
+    }
+
+    private IEnumerator Work()
+    {
+        while (currentCoalAmount > 0)
+        {
+            Runtime.Log.Info("Wait started", this);
+            yield return new WaitForSeconds(oneCoalConsumptionDuration);
+            isFull = false;
+            currentCoalAmount--;
+            if (unstackZone != null) unstackZone.SceneObject.SetActive(true);
+            OnBecomeEmpty?.Invoke();
+        }
+        SettingMover.Instance?.Pause();
+        ShowNoCoal(true);
+        DrainToZero();
+        // Let go of the handle so a coal landing before the pause completes starts burning again.
+        workRoutine = null;
+    }
+
+    private void DrainToZero()
+    {
+        fillTween?.Kill();
+        fillTween = null;
+        if (fillingImage != null) fillingImage.DOFillAmount(0f, DrainToZeroTime);
+    }
+
+    private void ReadLevel()
+    {
+        if (data is null || level < 0 || level >= data.Levels.Count)
+        {
+            Runtime.Log.Error("CoalRoom has no data row for level " + level, this);
+            return;
+        }
+        var row = data.Levels[level];
+        oneCoalConsumptionDuration = row.CoalConsuptionTime;
+        maxCoalCount = row.MaxCoalData;
+    }
+
+    private static void ShowNoCoal(bool show) => MenuUI.Instance?.LevelUI?.ShowNoCoal(show);
+}

@@ -1,0 +1,234 @@
+using System.Collections;
+using System.Numerics;
+using Deckhand.Engine.Core;
+using Deckhand.Engine.Routines;
+using Deckhand.Engine.Tweens;
+using Deckhand.Engine.UI;
+using Deckhand.Game.Frame;
+using Deckhand.Game.Gameplay.Passengers;
+using Deckhand.Game.Gameplay.Player;
+
+namespace Deckhand.Game.Gameplay.Voyage;
+
+/// <summary>
+/// The reception desk: boards each port's batch of passengers, queues them in front of the desk and
+/// checks them in one at a time while someone stands at the desk and coal has come since the last port.
+/// </summary>
+public sealed class ReceptionZone : MonoSingleton<ReceptionZone>, IInteractible, IReceptionQueue
+{
+    private const float FirstBoardingDelay = 1f;
+    private const float NextBoardingDelay = 3f;
+    private const float AfterServiceWait = 0.1f;
+    private const float RequeueDelay = 1f;
+    private const float SignScaleTime = 0.5f;
+
+    public float startSpawnDelay;
+    public CustomerSpawner? spawner;
+    public float receptionTime;
+    public float serveInterval = 0.2f;
+    public Image? progressSprite;
+    public float offsetToMove;
+    public Transform? firstPoint;
+    public float moveDuration;
+    public MoneyStack? moneyStack;
+    public int moneySpawnCount;
+    public ulong amountPerBill;
+    public Transform? noCoal;
+
+    private readonly List<Customer> freeCustomers = new();
+    private readonly List<Customer> allCustomers = new();
+    private Routine? receptionRoutine;
+    private float timeLeft;
+    private Tween? fillTween;
+    private bool canServe;
+
+    /// <summary>The serving loop was stopped.</summary>
+    public event Action? OnStop;
+
+    /// <summary>A passenger was checked in, after it left the queue.</summary>
+    public event Action<Customer>? OnReception;
+
+    public IReadOnlyList<Customer> FreeCustomers => freeCustomers;
+
+    public IReadOnlyList<Customer> AllCustomers => allCustomers;
+
+    public bool CanServe => canServe;
+
+    public bool IsServing => receptionRoutine is not null;
+
+    public float TimeLeft => timeLeft;
+
+    /// <summary>Passengers boarding for <paramref name="unlockedCabins"/> cabins: 1.5 each, a half going to the even count.</summary>
+    public static int BoardingCount(int unlockedCabins) => (int)MathF.Round(1.5f * unlockedCabins, MidpointRounding.ToEven);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // Leaving passengers find the desk under this type without knowing the voyage code.
+        Runtime.Singletons.Set<IReceptionQueue>(this);
+    }
+
+    protected override void Start()
+    {
+        var mover = SettingMover.Instance;
+        if (mover != null) mover.OnStopAction += OnMarivoStopped;
+        CoroutineTemplate.WaitAndDoCoroutine(this, FirstBoardingDelay, StartFirstBoarding);
+    }
+
+    public void StartInteraction() => StartReception();
+
+    public void EndInteraction() => StopReception();
+
+    public void StartReception()
+    {
+        timeLeft = receptionTime;
+        if (receptionRoutine is null) receptionRoutine = StartCoroutine(ReceptionLoop());
+    }
+
+    public void StopReception()
+    {
+        if (receptionRoutine is null) return;
+        StopCoroutine(receptionRoutine);
+        receptionRoutine = null;
+        OnStop?.Invoke();
+        fillTween?.Kill();
+        fillTween = null;
+    }
+
+    public void SetServe() => canServe = true;
+
+    public void SetNoCoal(bool show)
+    {
+        if (noCoal == null) return;
+        noCoal.DOKill();
+        noCoal.DOScale(show ? 1f : 0f, SignScaleTime);
+    }
+
+    public void ResetReception(Customer customer)
+    {
+        if (customer == null) return;
+        customer.StartWalking();
+    }
+
+    public bool IsThereFreeCustomers() => freeCustomers.Count > 0;
+
+    public void RegisterQueue()
+    {
+        for (int i = 0; i < freeCustomers.Count; i++)
+        {
+            var customer = freeCustomers[i];
+            if (customer != null) customer.MoveToQueuePoint(QueuePoint(i), moveDuration);
+        }
+    }
+
+    public void OnMarivoStopped()
+    {
+        canServe = false;
+        LeaveMarivo();
+        freeCustomers.Clear();
+        // Sized by the cabins open at the arrival, not by those open when the batch boards.
+        float size = IdleRoomsController.Instance is { } rooms ? rooms.UnlockedRoomsCount() * 1.5f : 0f;
+        CoroutineTemplate.WaitAndDoCoroutine(this, NextBoardingDelay,
+            () => StartBoarding((int)MathF.Round(size, MidpointRounding.ToEven)));
+    }
+
+    public void LeaveMarivo()
+    {
+        for (int i = 0; i < allCustomers.Count; i++)
+        {
+            var customer = allCustomers[i];
+            if (customer != null) customer.HasToLeave();
+        }
+        allCustomers.Clear();
+        freeCustomers.Clear();
+    }
+
+    /// <summary>World position of queue place <paramref name="index"/>; place 0 is at the desk.</summary>
+    public Vector3 QueuePoint(int index)
+    {
+        var origin = firstPoint != null ? firstPoint.Position : Transform.Position;
+        return origin + new Vector3(offsetToMove * index, 0f, 0f);
+    }
+
+    private void StartFirstBoarding()
+    {
+        var rooms = IdleRoomsController.Instance;
+        StartBoarding(BoardingCount(rooms != null ? rooms.UnlockedRoomsCount() : 0));
+    }
+
+    private void StartBoarding(int count) => StartCoroutine(Boarding(count));
+
+    private IEnumerator Boarding(int count)
+    {
+        yield return new WaitForSeconds(startSpawnDelay);
+        for (int i = 0; i < count; i++)
+        {
+            var source = spawner != null ? spawner : CustomerSpawner.Instance;
+            var customer = source?.Spawn();
+            if (customer != null)
+            {
+                freeCustomers.Add(customer);
+                allCustomers.Add(customer);
+                customer.MoveToQueuePoint(QueuePoint(i), moveDuration * 2f);
+            }
+            yield return new WaitForSeconds(moveDuration);
+        }
+    }
+
+    private IEnumerator ReceptionLoop()
+    {
+        while (true)
+        {
+            if (!IsThereFreeCustomers() || !canServe)
+            {
+                yield return new WaitForSeconds(receptionTime + 1f);
+                continue;
+            }
+            yield return new WaitForSeconds(serveInterval);
+            if (progressSprite != null)
+            {
+                progressSprite.DOKill();
+                fillTween = progressSprite.DOFillAmount(1f, timeLeft);
+            }
+            while (timeLeft > 0f)
+            {
+                timeLeft -= Time.DeltaTime;
+                yield return null;
+            }
+            Reception();
+            yield return new WaitForSeconds(AfterServiceWait);
+            yield return new WaitForSeconds(receptionTime + 1f);
+        }
+    }
+
+    private void Reception()
+    {
+        timeLeft = receptionTime;
+        if (progressSprite != null)
+        {
+            progressSprite.DOKill();
+            fillTween = progressSprite.DOFillAmount(0f, serveInterval);
+        }
+        if (freeCustomers.Count > 0)
+        {
+            var customer = freeCustomers[0];
+            freeCustomers.RemoveAt(0);
+            if (customer != null)
+            {
+                customer.StartWalking();
+                OnReception?.Invoke(customer);
+            }
+        }
+        if (moneyStack != null) moneyStack.Stack(moneySpawnCount, amountPerBill);
+        if (freeCustomers.Count == 0)
+        {
+            var mover = SettingMover.Instance;
+            if (mover != null)
+            {
+                mover.Move();
+                if (mover.Ramp != null) mover.Ramp.SetActive(false);
+            }
+        }
+        CoroutineTemplate.WaitAndDoCoroutine(this, RequeueDelay, RegisterQueue);
+    }
+}
