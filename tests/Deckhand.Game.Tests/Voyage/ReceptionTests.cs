@@ -88,8 +88,7 @@ public class ReceptionTests
         Assert.True(v.RunUntil(() => served == 2, 10f));
         Assert.False(v.Ramp.ActiveSelf);
 
-        // A fresh passenger queued by hand; leave mid countdown.
-        var extra = v.P.Spawn();
+        // The next port's batch; leave mid countdown.
         v.Desk.OnMarivoStopped();
         v.Engine.OnUnstack();
         Assert.True(v.RunUntil(() => v.Desk.FreeCustomers.Count == 2, 10f));
@@ -100,7 +99,6 @@ public class ReceptionTests
         Assert.Equal(1, stops);
         Assert.False(v.Desk.IsServing);
         Assert.Equal(kept, v.Bar.FillAmount);
-        _ = extra;
     }
 
     [Fact]

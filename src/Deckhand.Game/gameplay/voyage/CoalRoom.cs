@@ -141,6 +141,8 @@ public sealed class CoalRoom : ImprovedMonoBehaviour
     public void RestartFillTween()
     {
         if (fillingImage == null) return;
+        // The drain paused by this coal is replaced, not left behind.
+        fillTween?.Kill();
         fillTween = fillingImage.DOFillAmount(0f, oneCoalConsumptionDuration * currentCoalAmount);
     }
 
