@@ -126,4 +126,25 @@ public class ReceptionTests
         v.Run(2f);
         Assert.Equal(2, v.Desk.AllCustomers.Count); // sized by the single cabin open at the arrival
     }
+
+    [Fact]
+    public void Starting_again_during_a_countdown_starts_the_countdown_over_in_the_same_loop()
+    {
+        using var v = new VoyageScene(1, moveTime: 200f, burnTime: 100f);
+        v.Start(1);
+        int stops = 0;
+        float? servedAt = null;
+        v.Desk.OnStop += () => stops++;
+        v.Desk.OnReception += _ => servedAt ??= v.Now;
+        Assert.True(v.RunUntil(() => v.Desk.FreeCustomers.Count == 2, 5f));
+        v.Engine.OnUnstack();
+        v.Desk.StartInteraction();
+        Assert.True(v.RunUntil(() => v.Desk.TimeLeft < VoyageScene.ReceptionTime * 0.5f, 5f));
+        float restartAt = v.Now;
+        v.Desk.StartInteraction();
+        Assert.Equal(VoyageScene.ReceptionTime, v.Desk.TimeLeft);
+        Assert.True(v.RunUntil(() => servedAt.HasValue, 5f));
+        Assert.InRange(servedAt!.Value - restartAt, VoyageScene.ReceptionTime - 0.05f, VoyageScene.ReceptionTime + 0.05f);
+        Assert.Equal(0, stops);
+    }
 }
