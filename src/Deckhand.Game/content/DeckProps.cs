@@ -15,9 +15,10 @@ public static class DeckProps
 {
     private static readonly LayerMask Walkers = Layers.Mask(Layers.Player, Layers.CarryAssistant, Layers.CoalAssistant, Layers.FishAssistant);
 
-    public static void Build(Transform ship)
+    /// <summary>Builds the props; returns the engine room's coal inlet, which the engine room takes its coal from.</summary>
+    public static UnstackProductZone Build(Transform ship)
     {
-        BuildEngineRoom(ship);
+        var inlet = BuildEngineRoom(ship);
         BuildFishing(ship);
         BuildKitchen(ship);
         Pickup(ship, "Drinks", DrinksPickup, ProductTypes.Drinks, PickupInterval);
@@ -25,6 +26,7 @@ public static class DeckProps
         BuildTip(ship);
         BuildRope(ship);
         BuildTestBills(ship);
+        return inlet;
     }
 
     private static SceneObject Trigger(Transform parent, string name, Vector3 position, Vector3 size, int layer)
@@ -92,7 +94,7 @@ public static class DeckProps
         return zone;
     }
 
-    private static void BuildEngineRoom(Transform ship)
+    private static UnstackProductZone BuildEngineRoom(Transform ship)
     {
         var room = new SceneObject("Engine Room", ship).Transform;
 
@@ -112,7 +114,7 @@ public static class DeckProps
                 new Vector3(MathF.Cos(a) * 0.45f, 0.2f + (i % 2) * 0.15f, MathF.Sin(a) * 0.45f), new Vector3(0.45f, 0.4f, 0.45f), yaw: i * 23f);
         }
 
-        Dropoff(room, "Coal Inlet", CoalInlet, ProductTypes.Coal, 1, new Vector3(0f, 1.2f, 2.2f));
+        var inlet = Dropoff(room, "Coal Inlet", CoalInlet, ProductTypes.Coal, 1, new Vector3(0f, 1.2f, 2.2f));
         var furnace = Shapes.Mesh(room, "Furnace", PrimitiveShape.Box, FurnaceColor, Furnace + new Vector3(0f, 1f, 0f), new Vector3(2.2f, 2f, 1.4f));
         furnace.AddComponent<BoxCollider>();
         Shapes.Mesh(room, "Furnace Mouth", PrimitiveShape.Box, FurnaceGlow, Furnace + new Vector3(0f, 0.9f, -0.71f), new Vector3(1f, 0.6f, 0.05f));
@@ -126,6 +128,7 @@ public static class DeckProps
         Shapes.Mesh(bin.Transform, "Can", PrimitiveShape.Cylinder, BinColor, new Vector3(0f, 0.5f, 0.9f), new Vector3(0.8f, 1f, 0.8f));
         Shapes.FloorSprite(bin.Transform, "Ring", "ring", BinColor, Vector3.Zero, ZoneSize);
         bin.SetActive(true);
+        return inlet;
     }
 
     private static void BuildDoor(Transform room, Vector3 position)

@@ -84,7 +84,6 @@ public static class PassengerContent
         box.IsTrigger = true;
         box.Size = new Vector3(0.8f, 2f, 1.2f);
         exit.AddComponent<DestroyTrigger>().destroyLayer = Layers.Mask(Layers.Passenger);
-        Shapes.Mesh(o.Transform, "Ramp", PrimitiveShape.Box, DeckPropsLayout.DoorColor, new Vector3(-7.6f, 0.02f, 0.7f), new Vector3(1.2f, 0.04f, 2.6f));
         o.SetActive(true);
         return spawner;
     }

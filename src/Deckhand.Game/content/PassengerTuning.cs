@@ -52,10 +52,4 @@ public static class PassengerTuning
     public static readonly Color BarCounterColor = Color.FromHex("#5B3A29");
     public static readonly Color PoolWaterColor = Color.FromHex("#4FC3E8");
     public static readonly Color LoungerColor = Color.FromHex("#F2F2F2");
-
-    // The stand-in for boarding until the reception desk exists: a batch at start and later ones.
-    public const int BatchSize = 3;
-    public const float FirstBatchDelay = 1f;
-    public const float BatchInterval = 45f;
-    public const int MaxPassengersAboard = 8;
 }

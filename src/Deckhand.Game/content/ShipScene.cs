@@ -35,9 +35,10 @@ public static class ShipScene
         SolidBox(ship, "RailBow", new Vector3(ShipLayout.DeckCentre.X, railY, ShipLayout.DeckMaxZ), new Vector3(ShipLayout.DeckSize.X, ShipLayout.RailHeight, t), ShipLayout.RailColor);
         SolidBox(ship, "RailStern", new Vector3(ShipLayout.DeckCentre.X, railY, ShipLayout.DeckMinZ), new Vector3(ShipLayout.DeckSize.X, ShipLayout.RailHeight, t), ShipLayout.RailColor);
 
-        DeckProps.Build(ship.Transform);
+        var inlet = DeckProps.Build(ship.Transform);
         BuildFunnel(ship.Transform);
-        BuildPassengers(ship.Transform);
+        var spawner = BuildPassengers(ship.Transform);
+        VoyageContent.Build(ship.Transform, spawner, inlet);
         PlayerTemplate.Build(DeckPropsLayout.PlayerStart);
 
     }
@@ -57,12 +58,12 @@ public static class ShipScene
         radar.AddComponent<Deckhand.Game.UI.Spinner>().Speed = ShipLayout.RadarTurnsPerSecond;
     }
 
-    private static void BuildPassengers(Transform ship)
+    private static CustomerSpawner BuildPassengers(Transform ship)
     {
         var directoryObject = new SceneObject("Rooms", ship);
         directoryObject.SetActive(false);
         var directory = directoryObject.AddComponent<IdleRoomsController>();
-        var hook = directoryObject.AddComponent<PassengerTestHook>();
+        var hook = directoryObject.AddComponent<UnlockStandIn>();
         for (int i = 0; i < PassengerTuning.CabinCentres.Length; i++)
         {
             var cabin = CabinContent.Build(ship, i, PassengerTuning.CabinCentres[i]);
@@ -78,8 +79,9 @@ public static class ShipScene
         hook.roomsToOpen.Add(restaurant);
         hook.roomsToOpen.Add(bar);
         hook.roomsToOpen.Add(pool);
-        PassengerContent.BuildSpawner(ship);
+        var spawner = PassengerContent.BuildSpawner(ship);
         directoryObject.SetActive(true);
+        return spawner;
     }
 
     private static SceneObject SolidBox(SceneObject parent, string name, Vector3 position, Vector3 size, Color color)

@@ -63,6 +63,31 @@ public sealed class DeckRunner
         return false;
     }
 
+    /// <summary>Fetches one coal from the pile, drops it into the inlet and comes back out of the engine room.</summary>
+    public void DeliverCoal()
+    {
+        var stack = Player.Stacking!;
+        if (!WalkTo(new Vector3(0f, 0f, -15.5f))) throw new InvalidOperationException("could not reach the engine room");
+        if (!WalkTo(DeckPropsLayout.CoalPile)) throw new InvalidOperationException("could not reach the coal");
+        if (!Runtime.RunUntil(() => stack.HasAnyItem, 2f)) throw new InvalidOperationException("no coal was handed out");
+        Wait(1.2f);
+        if (!WalkTo(DeckPropsLayout.CoalInlet)) throw new InvalidOperationException("could not reach the inlet");
+        if (!Runtime.RunUntil(() => !stack.HasAnyItem, 4f)) throw new InvalidOperationException("the coal was not taken");
+        Wait(1.2f);
+        WalkTo(new Vector3(-0.7f, 0f, -19.6f), reach: 0.2f);
+        WalkTo(new Vector3(-0.7f, 0f, -15.8f), reach: 0.2f);
+        WalkTo(new Vector3(0f, 0f, -12.5f));
+    }
+
+    /// <summary>Stands at the reception desk until the condition holds (passengers are checked in only while someone stands there).</summary>
+    public bool ServeAtDesk(Func<bool> done, float maxSeconds = 60f)
+    {
+        var desk = VoyageTuning.Desk + new Vector3(1.4f, 0f, 0f);
+        WalkTo(new Vector3(-2f, 0f, desk.Z));
+        if (!WalkTo(desk, reach: 0.25f)) return false;
+        return Runtime.RunUntil(done, maxSeconds);
+    }
+
     public void ReleaseKeys()
     {
         foreach (var k in new[] { Key.Up, Key.Down, Key.Left, Key.Right }) Runtime.Input.SetKey(k, false);

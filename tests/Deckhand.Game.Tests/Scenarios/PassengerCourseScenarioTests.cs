@@ -13,6 +13,9 @@ public class PassengerCourseScenarioTests
         using var _ = Runtime.Enter(rt);
         var cabins = rt.Scenes.FindAll<IdleRoom>().Where(c => c.IsUnlocked).ToList();
         Assert.Equal(2, cabins.Count);
+        // A coal in the furnace opens the desk; the player checks the passengers in.
+        game.DeliverCoal();
+        Assert.True(game.ServeAtDesk(() => rt.Scenes.FindAll<Customer>().Count(c => c.CurrentIdleRoom is not null || c.IsAsleep) >= 2), "nobody was checked in");
         Assert.True(rt.RunUntil(() => rt.Scenes.FindAll<Customer>().Any(c => c.IsAsleep), 20f), "nobody fell asleep");
         int dirty = 0;
         foreach (var cabin in cabins) cabin.OnRoomBecomeDirty += () => dirty++;
@@ -44,6 +47,8 @@ public class PassengerCourseScenarioTests
         var rt = game.Runtime;
         using var _ = Runtime.Enter(rt);
         var seats = rt.Scenes.FindAll<RoomInteractionZone>();
+        game.DeliverCoal();
+        Assert.True(game.ServeAtDesk(() => rt.Scenes.FindAll<Customer>().Count(c => c.CurrentIdleRoom is not null || c.IsAsleep) >= 2), "nobody was checked in");
         RoomInteractionZone? ordering = null;
         // Wait for an order the pick-ups can serve straight away (drinks or towels).
         Assert.True(rt.RunUntil(() =>

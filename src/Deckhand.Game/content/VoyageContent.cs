@@ -1,0 +1,138 @@
+using System.Numerics;
+using Deckhand.Engine.Core;
+using Deckhand.Engine.Physics;
+using Deckhand.Engine.Rendering;
+using Deckhand.Engine.UI;
+using Deckhand.Game.Gameplay.Passengers;
+using Deckhand.Game.Gameplay.Player;
+using Deckhand.Game.Gameplay.Voyage;
+using static Deckhand.Game.Content.VoyageTuning;
+
+namespace Deckhand.Game.Content;
+
+/// <summary>The voyage: scenery that sails past, the boarding ramp and reception desk, and the engine room's furnace.</summary>
+public static class VoyageContent
+{
+    public static void Build(Transform ship, CustomerSpawner spawner, UnstackProductZone inlet)
+    {
+        var ramp = Shapes.Mesh(ship, "Boarding Ramp", PrimitiveShape.Box, RampColor, new Vector3(-8.8f, -0.2f, 1f), new Vector3(2f, 0.08f, 2.4f));
+        BuildScenery(ramp);
+        BuildDesk(ship, spawner);
+        BuildEngineRoom(ship, inlet);
+    }
+
+    private static void BuildScenery(SceneObject ramp)
+    {
+        var scenery = new SceneObject("Scenery");
+        scenery.SetActive(false);
+        // Islands and buoys repeat every tile, so the loop back to the start cannot be seen.
+        for (int tile = 0; tile < SceneryTiles; tile++)
+        {
+            float z = tile * TileLength;
+            Island(scenery.Transform, new Vector3(-40f, 0f, z + 20f), 9f);
+            Island(scenery.Transform, new Vector3(45f, 0f, z + 70f), 12f);
+            Island(scenery.Transform, new Vector3(-55f, 0f, z + 100f), 7f);
+            for (int b = 0; b < 4; b++)
+                Shapes.Mesh(scenery.Transform, "Buoy", PrimitiveShape.Cone, BuoyColor, new Vector3(b % 2 == 0 ? -16f : 16f, ShipLayout.SeaLevel + 0.5f, z + b * 30f), new Vector3(0.8f, 1.2f, 0.8f));
+        }
+        var mover = scenery.AddComponent<SettingMover>();
+        mover.moveOffset = MoveOffset;
+        mover.moveTime = MoveTime;
+        mover.pauseDuration = PauseDuration;
+        mover.ramp = ramp;
+        scenery.SetActive(true);
+    }
+
+    private static void Island(Transform parent, Vector3 at, float size)
+    {
+        var island = Shapes.Mesh(parent, "Island", PrimitiveShape.Sphere, IslandColor, at + new Vector3(0f, ShipLayout.SeaLevel - size * 0.3f, 0f), new Vector3(size, size * 0.8f, size));
+        Shapes.Mesh(island.Transform, "Palm", PrimitiveShape.Cone, PalmColor, new Vector3(0f, 0.55f, 0f), new Vector3(0.35f, 0.5f, 0.35f));
+    }
+
+    private static void BuildDesk(Transform ship, CustomerSpawner spawner)
+    {
+        var desk = new SceneObject("Reception Desk", ship) { Layer = Layers.WalkerInteraction };
+        desk.Transform.LocalPosition = Desk;
+        desk.SetActive(false);
+        var box = desk.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1.6f, 2f, 1.4f);
+        box.Center = new Vector3(1.4f, 1f, 0f);
+        var counter = Shapes.Mesh(desk.Transform, "Counter", PrimitiveShape.Box, DeskColor, new Vector3(0f, 0.55f, 0f), new Vector3(0.9f, 1.1f, 2.2f));
+        counter.AddComponent<BoxCollider>();
+        Shapes.FloorSprite(desk.Transform, "Ring", "ring", DeskColor, new Vector3(1.4f, 0f, 0f), 1.4f);
+
+        var zone = desk.AddComponent<ReceptionZone>();
+        zone.spawner = spawner;
+        zone.startSpawnDelay = StartSpawnDelay;
+        zone.receptionTime = ReceptionTime;
+        zone.moveDuration = MoveDuration;
+        zone.offsetToMove = QueueStep;
+        var first = new SceneObject("Queue Start", ship);
+        first.Transform.LocalPosition = QueueStart;
+        zone.firstPoint = first.Transform;
+        zone.moneySpawnCount = MoneySpawnCount;
+        zone.amountPerBill = AmountPerBill;
+
+        var pile = new SceneObject("Desk Money", desk.Transform);
+        pile.Transform.LocalPosition = new Vector3(1.4f, 0f, 1.6f);
+        var stack = pile.AddComponent<MoneyStack>();
+        stack.money = MoneyTemplates.Bill;
+        stack.jumpDuration = DeckPropsLayout.BillJumpDuration;
+        stack.stackPoints.Add(pile.Transform);
+        stack.spawnPos = desk.Transform;
+        zone.moneyStack = stack;
+        zone.progressSprite = WorldBar(desk.Transform, new Vector3(0f, 1.8f, 0f), DeskColor);
+        zone.noCoal = NoCoalSign(desk.Transform, new Vector3(0f, 2.5f, 0f));
+        desk.SetActive(true);
+    }
+
+    private static void BuildEngineRoom(Transform ship, UnstackProductZone inlet)
+    {
+        var furnace = new SceneObject("Engine", ship);
+        furnace.Transform.LocalPosition = DeckPropsLayout.Furnace;
+        furnace.SetActive(false);
+        var room = furnace.AddComponent<CoalRoom>();
+        room.unstackZone = inlet;
+        room.maxLevel = EngineRows.Length - 1;
+        room.data = new CoalRoomUpgradeData { Levels = EngineRows.Select(r => new CoalData(r.Capacity, r.SecondsPerCoal)).ToList() };
+        room.fillingImage = WorldBar(furnace.Transform, new Vector3(0f, 2.6f, 0f), FuelColor);
+        var label = new SceneObject("Fuel Text", furnace.Transform, isUI: true);
+        label.Transform.LocalPosition = new Vector3(0f, 3.1f, 0f);
+        label.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        label.Transform.LocalRotation = Deckhand.Engine.Mathematics.Rotations.Euler(ViewSettings.CameraPitch, 0f, 0f);
+        label.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        label.RectTransform!.SizeDelta = new Vector2(260f, 80f);
+        room.countText = UiFactory.AddText(UiFactory.Stretched("Text", label.Transform), "0/5", 56f, Color.White, bold: true);
+        furnace.SetActive(true);
+    }
+
+    private static Image WorldBar(Transform parent, Vector3 at, Color color)
+    {
+        var canvasObject = new SceneObject("Bar", parent, isUI: true);
+        canvasObject.Transform.LocalPosition = at;
+        canvasObject.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        canvasObject.Transform.LocalRotation = Deckhand.Engine.Mathematics.Rotations.Euler(ViewSettings.CameraPitch, 0f, 0f);
+        canvasObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        canvasObject.RectTransform!.SizeDelta = new Vector2(180f, 28f);
+        UiFactory.AddImage(UiFactory.Stretched("Back", canvasObject.Transform), new Color(0f, 0f, 0f, 0.5f), "rounded", raycastTarget: false);
+        var fill = UiFactory.AddImage(UiFactory.Stretched("Fill", canvasObject.Transform), color, "rounded", raycastTarget: false);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        return fill;
+    }
+
+    private static Transform NoCoalSign(Transform parent, Vector3 at)
+    {
+        var canvasObject = new SceneObject("No Coal", parent, isUI: true);
+        canvasObject.Transform.LocalPosition = at;
+        canvasObject.Transform.LocalScale = Vector3.Zero;
+        canvasObject.Transform.LocalRotation = Deckhand.Engine.Mathematics.Rotations.Euler(ViewSettings.CameraPitch, 0f, 0f);
+        canvasObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        canvasObject.RectTransform!.SizeDelta = new Vector2(260f, 80f);
+        UiFactory.AddImage(UiFactory.Stretched("Back", canvasObject.Transform), HudSettings.WarningColor, "rounded", raycastTarget: false);
+        UiFactory.AddText(UiFactory.Stretched("Text", canvasObject.Transform), "No coal", 48f, Color.White, bold: true);
+        return canvasObject.Transform;
+    }
+}
