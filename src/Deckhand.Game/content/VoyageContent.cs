@@ -127,12 +127,15 @@ public static class VoyageContent
     {
         var canvasObject = new SceneObject("No Coal", parent, isUI: true);
         canvasObject.Transform.LocalPosition = at;
-        canvasObject.Transform.LocalScale = Vector3.Zero;
+        canvasObject.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
         canvasObject.Transform.LocalRotation = Deckhand.Engine.Mathematics.Rotations.Euler(ViewSettings.CameraPitch, 0f, 0f);
         canvasObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
         canvasObject.RectTransform!.SizeDelta = new Vector2(260f, 80f);
-        UiFactory.AddImage(UiFactory.Stretched("Back", canvasObject.Transform), HudSettings.WarningColor, "rounded", raycastTarget: false);
-        UiFactory.AddText(UiFactory.Stretched("Text", canvasObject.Transform), "No coal", 48f, Color.White, bold: true);
-        return canvasObject.Transform;
+        // The desk scales the sign between 0 and 1, so it sits inside the scaled canvas.
+        var sign = UiFactory.Stretched("Sign", canvasObject.Transform);
+        sign.Transform.LocalScale = Vector3.Zero;
+        UiFactory.AddImage(UiFactory.Stretched("Back", sign.Transform), HudSettings.WarningColor, "rounded", raycastTarget: false);
+        UiFactory.AddText(UiFactory.Stretched("Text", sign.Transform), "No coal", 48f, Color.White, bold: true);
+        return sign.Transform;
     }
 }
