@@ -71,6 +71,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMesh(_meshes.Get(shape), _litMaterial, RaylibSpace.Model(m));
         }
 
+        DrawParticles(runtime);
+
         // Translucent quads after every opaque mesh: tested against depth, never writing it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -110,6 +112,26 @@ public sealed unsafe class SceneRenderer : IDisposable
         var fog = new Vector4(mode, s.FogStartDistance, s.FogEndDistance, s.FogDensity);
         var fogColour = new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B);
         _shader.SetFrame(direction, colour, ambient, eyeRaylib, fog, fogColour);
+    }
+
+    /// <summary>Particles (smoke, wake, sparks) as small lit spheres in their colour, shrinking as they age.</summary>
+    private void DrawParticles(Runtime runtime)
+    {
+        var systems = runtime.Animation.ParticleSystems;
+        var sphere = _meshes.Get(PrimitiveShape.Sphere);
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var particles = systems[i].Particles;
+            for (int j = 0; j < particles.Length; j++)
+            {
+                var p = particles[j];
+                float size = p.Size * (1f - 0.5f * p.NormalizedAge);
+                if (size <= 0f) continue;
+                _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(p.Color);
+                var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position);
+                Raylib.DrawMesh(sphere, _litMaterial, RaylibSpace.Model(m));
+            }
+        }
     }
 
     private void DrawShadows(RenderWorld world)

@@ -16,12 +16,40 @@ public static class VoyageContent
     public static void Build(Transform ship, CustomerSpawner spawner, UnstackProductZone inlet)
     {
         var ramp = Shapes.Mesh(ship, "Boarding Ramp", PrimitiveShape.Box, RampColor, new Vector3(-8.8f, -0.2f, 1f), new Vector3(2f, 0.08f, 2.4f));
-        BuildScenery(ramp);
+        BuildScenery(ship, ramp);
         BuildDesk(ship, spawner);
         BuildEngineRoom(ship, inlet);
     }
 
-    private static void BuildScenery(SceneObject ramp)
+    /// <summary>Smoke from the funnel and the wake at the stern; they play while the ship sails.</summary>
+    private static IEnumerable<Deckhand.Engine.Rendering.ParticleSystem> ParticlesWhileSailing(Transform ship)
+    {
+        var smoke = new SceneObject("Smoke", ship);
+        smoke.Transform.LocalPosition = ShipLayout.FunnelPosition + new Vector3(0f, 3.5f, 0f);
+        var puff = smoke.AddComponent<Deckhand.Engine.Rendering.ParticleSystem>();
+        puff.PlayOnAwake = false;
+        puff.EmissionRate = 6f;
+        puff.StartLifetime = 2.5f;
+        puff.StartSize = 0.8f;
+        puff.StartSpeed = 0.7f;
+        puff.StartColor = new Color(0.35f, 0.35f, 0.38f);
+        yield return puff;
+        foreach (float x in new[] { -5f, 5f })
+        {
+            var wakeObject = new SceneObject("Wake", ship);
+            wakeObject.Transform.LocalPosition = new Vector3(x, ShipLayout.SeaLevel + 0.1f, ShipLayout.DeckMinZ - 0.5f);
+            var wake = wakeObject.AddComponent<Deckhand.Engine.Rendering.ParticleSystem>();
+            wake.PlayOnAwake = false;
+            wake.EmissionRate = 10f;
+            wake.StartLifetime = 1.5f;
+            wake.StartSize = 0.6f;
+            wake.StartSpeed = 1.2f;
+            wake.StartColor = Color.White;
+            yield return wake;
+        }
+    }
+
+    private static void BuildScenery(Transform ship, SceneObject ramp)
     {
         var scenery = new SceneObject("Scenery");
         scenery.SetActive(false);
@@ -35,7 +63,16 @@ public static class VoyageContent
             for (int b = 0; b < 4; b++)
                 Shapes.Mesh(scenery.Transform, "Buoy", PrimitiveShape.Cone, BuoyColor, new Vector3(b % 2 == 0 ? -16f : 16f, ShipLayout.SeaLevel + 0.5f, z + b * 30f), new Vector3(0.8f, 1.2f, 0.8f));
         }
+        // The next port's pier lies one voyage ahead, so it comes alongside just as the ship arrives.
+        var pier = new SceneObject("Pier", scenery.Transform);
+        pier.Transform.LocalPosition = new Vector3(-13f, ShipLayout.SeaLevel + 0.6f, -MoveOffset + 2f);
+        Shapes.Mesh(pier.Transform, "Boards", PrimitiveShape.Box, RampColor, Vector3.Zero, new Vector3(6f, 0.4f, 26f));
+        for (int i = 0; i < 6; i++)
+            Shapes.Mesh(pier.Transform, "Post", PrimitiveShape.Cylinder, (RampColor * 0.7f) with { A = 1f }, new Vector3(i % 2 == 0 ? -2.8f : 2.8f, -1f, -12f + i * 5f), new Vector3(0.4f, 2.4f, 0.4f));
+        Shapes.Mesh(pier.Transform, "Harbour House", PrimitiveShape.Box, Color.FromHex("#F2E6D0"), new Vector3(-1f, 1.6f, 4f), new Vector3(3f, 2.8f, 4f));
+
         var mover = scenery.AddComponent<SettingMover>();
+        mover.moveParticles.AddRange(ParticlesWhileSailing(ship));
         mover.moveOffset = MoveOffset;
         mover.moveTime = MoveTime;
         mover.pauseDuration = PauseDuration;
@@ -104,6 +141,9 @@ public static class VoyageContent
         label.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
         label.RectTransform!.SizeDelta = new Vector2(260f, 80f);
         room.countText = UiFactory.AddText(UiFactory.Stretched("Text", label.Transform), "0/5", 56f, Color.White, bold: true);
+        var glow = furnace.AddComponent<Deckhand.Game.Content.Visuals.FurnaceGlow>();
+        glow.room = room;
+        glow.mouth = ship.Find("Engine Room/Furnace Mouth")?.SceneObject.GetComponent<MeshRenderer>();
         furnace.SetActive(true);
     }
 
