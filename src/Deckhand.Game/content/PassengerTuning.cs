@@ -19,7 +19,8 @@ public static class PassengerTuning
 
     // Boarding side (port), the open deck's walk points and the exit down the ramp.
     public static readonly Vector3 SpawnPoint = new(-7.2f, 0f, 0f);
-    public static readonly Vector3 ExitPoint = new(-7.4f, 0f, 1.5f);
+    // Aft of the spawn point, so boarding passengers walking forward to the queue never cross it.
+    public static readonly Vector3 ExitPoint = new(-7.3f, 0f, -1.8f);
     public static readonly Vector3[] WalkPoints =
     {
         new(-2f, 0f, -6f), new(1.5f, 0f, -3f), new(-1f, 0f, 2f), new(1.5f, 0f, -8f), new(-3.5f, 0f, -1f),

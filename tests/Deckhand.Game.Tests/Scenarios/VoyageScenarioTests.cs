@@ -7,7 +7,7 @@ namespace Deckhand.Game.Tests.Scenarios;
 public class VoyageScenarioTests
 {
     [Fact]
-    public void One_whole_voyage_from_a_first_launch_boards_sails_pauses_resumes_arrives_and_sends_everyone_ashore()
+    public void One_whole_voyage_from_a_first_launch_boards_sails_pauses_resumes_arrives_and_turns_the_passengers_over()
     {
         var game = new DeckRunner();
         var rt = game.Runtime;
@@ -47,6 +47,11 @@ public class VoyageScenarioTests
         Assert.NotEmpty(atArrival);
         rt.RunUntil(() => rt.Time.Time > arrivedAt + 4f, 10f);
         Assert.All(atArrival, c => Assert.True(c == null || c.IsLeaving, $"{c} stayed aboard"));
+
+        // Three seconds after the arrival a new batch of 1.5 x the open cabins boards, one after another.
+        rt.RunUntil(() => rt.Time.Time > arrivedAt + 6.5f, 10f);
+        var newcomers = rt.Scenes.FindAll<Customer>().Where(c => !atArrival.Any(a => ReferenceEquals(a, c))).ToList();
+        Assert.Equal(ReceptionZone.BoardingCount(2), newcomers.Count);
         Assert.Equal(0, rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error));
     }
 }
