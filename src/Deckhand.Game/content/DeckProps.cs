@@ -185,26 +185,8 @@ public static class DeckProps
         pile.maxFishAmount = FishPileCapacity;
         pile.fishPerCatching = FishPerCatch;
         pile.stackZone = pickup;
-        pile.fillImage = FillBar(pileObject.Transform, new Vector3(0f, 1.6f, 0f));
+        pile.fillImage = UiFactory.WorldBar(pileObject.Transform, new Vector3(0f, 1.6f, 0f), new Vector2(160f, 26f), FillColor);
         pileObject.SetActive(true);
-    }
-
-    /// <summary>A small world-space bar over a station whose fill shows its level.</summary>
-    private static Image FillBar(Transform parent, Vector3 localPosition)
-    {
-        var canvasObject = new SceneObject("Fill Bar", parent, isUI: true);
-        canvasObject.Transform.LocalPosition = localPosition;
-        canvasObject.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
-        canvasObject.Transform.LocalRotation = Deckhand.Engine.Mathematics.Rotations.Euler(ViewSettings.CameraPitch, 0f, 0f);
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvasObject.RectTransform!.SizeDelta = new Vector2(160f, 26f);
-        UiFactory.AddImage(UiFactory.Stretched("Back", canvasObject.Transform), new Color(0f, 0f, 0f, 0.5f), "rounded", raycastTarget: false);
-        var fill = UiFactory.AddImage(UiFactory.Stretched("Fill", canvasObject.Transform), FillColor, "rounded", raycastTarget: false);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        return fill;
     }
 
     private static void BuildKitchen(Transform ship)
@@ -244,12 +226,7 @@ public static class DeckProps
     /// <summary>A world-space label facing the camera.</summary>
     private static Transform Sign(Transform parent, string name, string text, Vector3 localPosition)
     {
-        var canvasObject = new SceneObject(name, parent, isUI: true);
-        canvasObject.Transform.LocalPosition = localPosition;
-        canvasObject.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
-        canvasObject.Transform.LocalRotation = Deckhand.Engine.Mathematics.Rotations.Euler(ViewSettings.CameraPitch, 0f, 0f);
-        canvasObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
-        canvasObject.RectTransform!.SizeDelta = new Vector2(300f, 80f);
+        var canvasObject = UiFactory.WorldCanvas(name, parent, localPosition, new Vector2(300f, 80f));
         UiFactory.AddImage(UiFactory.Stretched("Back", canvasObject.Transform), new Color(0.1f, 0.1f, 0.12f, 0.7f), "rounded", raycastTarget: false);
         UiFactory.AddText(UiFactory.Stretched("Text", canvasObject.Transform), text, 48f, Color.White, bold: true);
         return canvasObject.Transform;

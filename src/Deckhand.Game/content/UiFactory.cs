@@ -58,4 +58,28 @@ public static class UiFactory
         text.Bold = bold;
         return text;
     }
+
+    /// <summary>A world-space canvas of <paramref name="size"/> canvas units, 100 to the metre, tilted to face the camera.</summary>
+    public static SceneObject WorldCanvas(string name, Transform parent, Vector3 localPosition, Vector2 size)
+    {
+        var o = new SceneObject(name, parent, isUI: true);
+        o.Transform.LocalPosition = localPosition;
+        o.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        o.Transform.LocalRotation = Deckhand.Engine.Mathematics.Rotations.Euler(ViewSettings.CameraPitch, 0f, 0f);
+        o.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        o.RectTransform!.SizeDelta = size;
+        return o;
+    }
+
+    /// <summary>A small bar over a station whose fill (starting empty) shows its level.</summary>
+    public static Image WorldBar(Transform parent, Vector3 localPosition, Vector2 size, Color color)
+    {
+        var canvas = WorldCanvas("Bar", parent, localPosition, size);
+        AddImage(Stretched("Back", canvas.Transform), new Color(0f, 0f, 0f, 0.5f), "rounded", raycastTarget: false);
+        var fill = AddImage(Stretched("Fill", canvas.Transform), color, "rounded", raycastTarget: false);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        return fill;
+    }
 }

@@ -119,7 +119,7 @@ public static class VoyageContent
         stack.stackPoints.Add(pile.Transform);
         stack.spawnPos = desk.Transform;
         zone.moneyStack = stack;
-        zone.progressSprite = WorldBar(desk.Transform, new Vector3(0f, 1.8f, 0f), DeskColor);
+        zone.progressSprite = UiFactory.WorldBar(desk.Transform, new Vector3(0f, 1.8f, 0f), new Vector2(180f, 28f), DeskColor);
         zone.noCoal = NoCoalSign(desk.Transform, new Vector3(0f, 2.5f, 0f));
         desk.SetActive(true);
     }
@@ -133,13 +133,8 @@ public static class VoyageContent
         room.unstackZone = inlet;
         room.maxLevel = EngineRows.Length - 1;
         room.data = new CoalRoomUpgradeData { Levels = EngineRows.Select(r => new CoalData(r.Capacity, r.SecondsPerCoal)).ToList() };
-        room.fillingImage = WorldBar(furnace.Transform, new Vector3(0f, 2.6f, 0f), FuelColor);
-        var label = new SceneObject("Fuel Text", furnace.Transform, isUI: true);
-        label.Transform.LocalPosition = new Vector3(0f, 3.1f, 0f);
-        label.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
-        label.Transform.LocalRotation = Deckhand.Engine.Mathematics.Rotations.Euler(ViewSettings.CameraPitch, 0f, 0f);
-        label.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
-        label.RectTransform!.SizeDelta = new Vector2(260f, 80f);
+        room.fillingImage = UiFactory.WorldBar(furnace.Transform, new Vector3(0f, 2.6f, 0f), new Vector2(180f, 28f), FuelColor);
+        var label = UiFactory.WorldCanvas("Fuel Text", furnace.Transform, new Vector3(0f, 3.1f, 0f), new Vector2(260f, 80f));
         room.countText = UiFactory.AddText(UiFactory.Stretched("Text", label.Transform), "0/5", 56f, Color.White, bold: true);
         var glow = furnace.AddComponent<Deckhand.Game.Content.Visuals.FurnaceGlow>();
         glow.room = room;
@@ -147,30 +142,9 @@ public static class VoyageContent
         furnace.SetActive(true);
     }
 
-    private static Image WorldBar(Transform parent, Vector3 at, Color color)
-    {
-        var canvasObject = new SceneObject("Bar", parent, isUI: true);
-        canvasObject.Transform.LocalPosition = at;
-        canvasObject.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
-        canvasObject.Transform.LocalRotation = Deckhand.Engine.Mathematics.Rotations.Euler(ViewSettings.CameraPitch, 0f, 0f);
-        canvasObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
-        canvasObject.RectTransform!.SizeDelta = new Vector2(180f, 28f);
-        UiFactory.AddImage(UiFactory.Stretched("Back", canvasObject.Transform), new Color(0f, 0f, 0f, 0.5f), "rounded", raycastTarget: false);
-        var fill = UiFactory.AddImage(UiFactory.Stretched("Fill", canvasObject.Transform), color, "rounded", raycastTarget: false);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        return fill;
-    }
-
     private static Transform NoCoalSign(Transform parent, Vector3 at)
     {
-        var canvasObject = new SceneObject("No Coal", parent, isUI: true);
-        canvasObject.Transform.LocalPosition = at;
-        canvasObject.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
-        canvasObject.Transform.LocalRotation = Deckhand.Engine.Mathematics.Rotations.Euler(ViewSettings.CameraPitch, 0f, 0f);
-        canvasObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
-        canvasObject.RectTransform!.SizeDelta = new Vector2(260f, 80f);
+        var canvasObject = UiFactory.WorldCanvas("No Coal", parent, at, new Vector2(260f, 80f));
         // The desk scales the sign between 0 and 1, so it sits inside the scaled canvas.
         var sign = UiFactory.Stretched("Sign", canvasObject.Transform);
         sign.Transform.LocalScale = Vector3.Zero;
