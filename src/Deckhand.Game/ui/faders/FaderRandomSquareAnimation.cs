@@ -10,7 +10,7 @@ namespace Plumbrook.SceneFaders;
 /// A checkerboard of squares over the whole screen that fades in batches, row by row.
 /// The grid is laid once, for the screen size at creation.
 /// </summary>
-public class FaderRandomSquareAnimation : BaseSceneFaderAnimation
+public class FaderRandomSquareAnimation : TargetFaderAnimation
 {
     private const float PartFadeTime = 0.1f;
     private const float TextFadeTime = 0.3f;
@@ -65,35 +65,10 @@ public class FaderRandomSquareAnimation : BaseSceneFaderAnimation
         }
     }
 
-    public override void Show(Action? callback)
-    {
-        StopAllCoroutines();
-        StartCoroutine(Fade(1f, callback));
-    }
-
-    public override void Hide(Action? callback)
-    {
-        StopAllCoroutines();
-        StartCoroutine(Fade(0f, callback));
-    }
-
-    public override void ShowImmediately()
-    {
-        SceneObject.SetActive(true);
-        StopAllCoroutines();
-        SetAll(1f);
-    }
-
-    public override void HideImmediately()
-    {
-        StopAllCoroutines();
-        SetAll(0f);
-    }
-
     /// <summary>The order the squares fade in for one transition.</summary>
     protected virtual void OrderParts() => parts = new List<Image>(parts);
 
-    private IEnumerator Fade(float alpha, Action? callback)
+    protected override IEnumerator Transition(float alpha, Action? callback)
     {
         OrderParts();
         loadingText!.DOFade(alpha, TextFadeTime);
@@ -109,7 +84,7 @@ public class FaderRandomSquareAnimation : BaseSceneFaderAnimation
         callback?.Invoke();
     }
 
-    private void SetAll(float alpha)
+    protected override void SetAll(float alpha)
     {
         loadingText!.Alpha = alpha;
         for (int i = 0; i < parts.Count; i++)

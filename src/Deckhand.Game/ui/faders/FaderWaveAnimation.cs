@@ -7,7 +7,7 @@ using Deckhand.Engine.UI;
 namespace Plumbrook.SceneFaders;
 
 /// <summary>Horizontal bands fill across the screen, neighbours from opposite sides.</summary>
-public sealed class FaderWaveAnimation : BaseSceneFaderAnimation
+public sealed class FaderWaveAnimation : TargetFaderAnimation
 {
     public List<Template> wavePrefabs = new();
     public VerticalLayoutGroup? waveParrent;
@@ -44,32 +44,7 @@ public sealed class FaderWaveAnimation : BaseSceneFaderAnimation
         }
     }
 
-    public override void Show(Action? callback)
-    {
-        StopAllCoroutines();
-        StartCoroutine(Fill(1f, callback));
-    }
-
-    public override void Hide(Action? callback)
-    {
-        StopAllCoroutines();
-        StartCoroutine(Fill(0f, callback));
-    }
-
-    public override void ShowImmediately()
-    {
-        SceneObject.SetActive(true);
-        StopAllCoroutines();
-        SetAll(1f);
-    }
-
-    public override void HideImmediately()
-    {
-        StopAllCoroutines();
-        SetAll(0f);
-    }
-
-    private IEnumerator Fill(float target, Action? callback)
+    protected override IEnumerator Transition(float target, Action? callback)
     {
         for (int i = 0; i < parts.Count; i++)
         {
@@ -81,7 +56,7 @@ public sealed class FaderWaveAnimation : BaseSceneFaderAnimation
         callback?.Invoke();
     }
 
-    private void SetAll(float amount)
+    protected override void SetAll(float amount)
     {
         for (int i = 0; i < parts.Count; i++)
         {
