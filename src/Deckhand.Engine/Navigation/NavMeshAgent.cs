@@ -153,16 +153,7 @@ public class NavMeshAgent : Behaviour
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
-        if (!EngineLive)
-        {
-            WarnOnce("SetDestination was called on a disabled or inactive agent; ignored.");
-            return false;
-        }
-        if (!IsFinite(target))
-        {
-            Runtime.Log.Error($"SetDestination got a position that is not finite ({target}); ignored.", this);
-            return false;
-        }
+        if (!Accepts(nameof(SetDestination), target)) return false;
         Runtime.Navigation.EnsureCurrent();
         Sync();
         if (!TryPlace())
@@ -174,19 +165,26 @@ public class NavMeshAgent : Behaviour
         return Plan();
     }
 
-    /// <summary>Moves the agent straight to the walkable point nearest <paramref name="position"/> (within a unit), dropping its path.</summary>
-    public bool Warp(Vector3 position)
+    /// <summary>Whether a call may act: the agent is live and the point finite; otherwise one clear log line.</summary>
+    private bool Accepts(string call, Vector3 point)
     {
         if (!EngineLive)
         {
-            WarnOnce("Warp was called on a disabled or inactive agent; ignored.");
+            WarnOnce($"{call} was called on a disabled or inactive agent; ignored.");
             return false;
         }
-        if (!IsFinite(position))
+        if (!IsFinite(point))
         {
-            Runtime.Log.Error($"Warp got a position that is not finite ({position}); ignored.", this);
+            Runtime.Log.Error($"{call} got a position that is not finite ({point}); ignored.", this);
             return false;
         }
+        return true;
+    }
+
+    /// <summary>Moves the agent straight to the walkable point nearest <paramref name="position"/> (within a unit), dropping its path.</summary>
+    public bool Warp(Vector3 position)
+    {
+        if (!Accepts(nameof(Warp), position)) return false;
         var world = Runtime.Navigation;
         world.EnsureCurrent();
         if (!world.Grid.Sample(position, PlacementDistance, out var hit, out _))
