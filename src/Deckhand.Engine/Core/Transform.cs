@@ -93,7 +93,7 @@ public class Transform : Component
         set => LocalRotation = Rotations.Euler(value);
     }
 
-    public Vector3 Position
+    public virtual Vector3 Position
     {
         get { Refresh(); return _world.Translation; }
         set

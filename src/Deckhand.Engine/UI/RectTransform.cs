@@ -68,6 +68,42 @@ public class RectTransform : Transform
         }
     }
 
+    /// <summary>
+    /// Below a screen canvas the position is the pivot in screen pixels (z kept as set), so code
+    /// that moves UI by position, such as reward flights, moves what is drawn.
+    /// </summary>
+    public override Vector3 Position
+    {
+        get
+        {
+            if (!BelowScreenCanvas(out float s)) return base.Position;
+            var f = ComputeFrame();
+            var pivot = (f.Origin + f.Size * Pivot * f.Scale) * s;
+            return new Vector3(pivot.X, pivot.Y, LocalPosition.Z);
+        }
+        set
+        {
+            if (!BelowScreenCanvas(out _))
+            {
+                base.Position = value;
+                return;
+            }
+            MovePivotToScreenPoint(new Vector2(value.X, value.Y));
+            var local = LocalPosition;
+            LocalPosition = new Vector3(local.X, local.Y, value.Z);
+        }
+    }
+
+    private bool BelowScreenCanvas(out float pixelScale)
+    {
+        pixelScale = 1f;
+        if (ParentRect is null) return false;
+        var canvas = RootRect.SceneObject.GetComponent<Canvas>();
+        if (canvas is null || canvas.RenderMode != CanvasRenderMode.ScreenSpaceOverlay) return false;
+        pixelScale = canvas.ScaleFactor;
+        return true;
+    }
+
     /// <summary>The rect on its canvas, in canvas units, with every local scale applied.</summary>
     public Rect CanvasRect => ComputeFrame().CanvasRect;
 

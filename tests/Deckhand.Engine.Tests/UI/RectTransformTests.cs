@@ -150,4 +150,43 @@ public class RectTransformTests
                     MathF.Abs(want.Width - got.Width) < eps && MathF.Abs(want.Height - got.Height) < eps,
             $"{what}: expected {want}, got {got}");
     }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    public void Position_below_a_screen_canvas_is_the_pivot_in_screen_pixels(int w, int h)
+    {
+        var rt = UIFixture.Runtime(w, h);
+        using var _ = Runtime.Enter(rt);
+        var canvas = UIFixture.Canvas();
+        var panel = UIFixture.Box(canvas.Transform, "panel", 100f, 200f, 400f, 400f);
+        panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var star = UIFixture.Box(panel.Transform, "star", 0f, 0f, 40f, 40f).RectTransform!;
+        star.Pivot = new Vector2(0.5f, 0.5f);
+
+        star.Position = new Vector3(w * 0.25f, h * 0.75f, 3f);
+
+        var drawn = star.ScreenRect;
+        Assert.Equal(w * 0.25f, drawn.X + drawn.Width / 2f, 2);
+        Assert.Equal(h * 0.75f, drawn.Y + drawn.Height / 2f, 2);
+        Assert.Equal(new Vector3(w * 0.25f, h * 0.75f, 3f).X, star.Position.X, 2);
+        Assert.Equal(h * 0.75f, star.Position.Y, 2);
+        Assert.Equal(3f, star.Position.Z);
+    }
+
+    [Fact]
+    public void Position_on_a_world_canvas_stays_a_world_position()
+    {
+        var rt = UIFixture.Runtime();
+        using var _ = Runtime.Enter(rt);
+        var canvas = UIFixture.Canvas();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Transform.Position = new Vector3(5f, 1f, 2f);
+        var label = UIFixture.Box(canvas.Transform, "label", 0f, 0f, 10f, 10f).RectTransform!;
+
+        label.Position = new Vector3(6f, 1f, 2f);
+
+        Assert.Equal(new Vector3(6f, 1f, 2f), label.Position);
+        Assert.Equal(new Vector3(1f, 0f, 0f), label.LocalPosition);
+    }
 }
