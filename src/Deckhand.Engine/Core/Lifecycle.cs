@@ -62,7 +62,7 @@ public sealed class Lifecycle
         SceneObject root;
         try
         {
-            root = new SceneObject(_runtime, template.Name, parent);
+            root = new SceneObject(_runtime, template.Name, parent, template.IsUI);
             try { template.Build(root); }
             catch (Exception e) { _runtime.Log.Error($"Template '{template.Name}' failed to build: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
             if (position.HasValue) root.Transform.Position = position.Value;

@@ -18,10 +18,12 @@ public static class CabinContent
         RoomDatas = new[] { new RoomData(0, 0), new RoomData(3, 5), new RoomData(4, 8), new RoomData(5, 12) },
     };
 
-    public static IdleRoom Build(Transform ship, int index, Vector3 centre)
+    /// <summary>A cabin around <paramref name="centre"/>; a yaw of 180 stands it on the port side, door to starboard.</summary>
+    public static IdleRoom Build(Transform ship, int index, Vector3 centre, float yaw = 0f)
     {
         var root = new SceneObject($"Cabin {index + 1}", ship);
         root.Transform.LocalPosition = centre;
+        if (yaw != 0f) root.Transform.LocalRotation = Deckhand.Engine.Mathematics.Rotations.Euler(0f, yaw, 0f);
         root.SetActive(false);
         var cabin = root.AddComponent<IdleRoom>();
         cabin.index = index;
@@ -135,6 +137,10 @@ public static class CabinContent
     {
         var o = Shapes.Mesh(parent, "Wall", PrimitiveShape.Box, CabinWallColor, at, size);
         o.AddComponent<BoxCollider>();
+        // Passengers find their way round the walls, not through them, from whichever side they come.
+        var carve = o.AddComponent<Deckhand.Engine.Navigation.NavMeshObstacle>();
+        carve.Size = Vector3.One;
+        carve.Carving = true;
     }
 
     private static CleaningZone Spot(Transform parent, Vector3 at)

@@ -10,22 +10,25 @@ using static Deckhand.Game.Content.DeckPropsLayout;
 
 namespace Deckhand.Game.Content;
 
-/// <summary>The first part of the ship: engine room with coal, bin and door, fishing, kitchen, pick-ups, a tip, a rope and a test pile of bills.</summary>
+/// <summary>The ship's stations: engine room with coal, bin and door, fishing, kitchen, pick-ups, a tip and a rope.</summary>
 public static class DeckProps
 {
     private static readonly LayerMask Walkers = Layers.Mask(Layers.Player, Layers.CarryAssistant, Layers.CoalAssistant, Layers.FishAssistant);
 
     /// <summary>Builds the props; returns the engine room's coal inlet, which the engine room takes its coal from.</summary>
-    public static UnstackProductZone Build(Transform ship)
+    public static UnstackProductZone Build(Transform ship, ShipPieces pieces)
     {
         var inlet = BuildEngineRoom(ship);
-        BuildFishing(ship);
-        BuildKitchen(ship);
-        Pickup(ship, "Drinks", DrinksPickup, ProductTypes.Drinks, PickupInterval);
-        Pickup(ship, "Towels", TowelPickup, ProductTypes.Towel, PickupInterval);
+        // Fishing spot, fish pile and kitchen open together, so they share one parent.
+        var fishing = new SceneObject("Fishing And Kitchen", ship);
+        fishing.Transform.LocalPosition = FishingGroupCentre;
+        pieces.FishPile = BuildFishing(fishing.Transform, -FishingGroupCentre);
+        BuildKitchen(fishing.Transform, -FishingGroupCentre);
+        pieces.FishingGroup = fishing;
+        pieces.DrinksStation = Pickup(ship, "Drinks", DrinksPickup, ProductTypes.Drinks, PickupInterval).SceneObject;
+        pieces.TowelsStation = Pickup(ship, "Towels", TowelPickup, ProductTypes.Towel, PickupInterval).SceneObject;
         BuildTip(ship);
-        BuildRope(ship);
-        BuildTestBills(ship);
+        pieces.RestaurantRope = BuildRope(ship);
         return inlet;
     }
 
@@ -155,9 +158,9 @@ public static class DeckProps
         doorway.SetActive(true);
     }
 
-    private static void BuildFishing(Transform ship)
+    private static FishStackZone BuildFishing(Transform ship, Vector3 offset)
     {
-        var spotObject = Trigger(ship, "Fishing Spot", FishingSpot, new Vector3(ZoneSize, 1f, ZoneSize), Layers.FishingSpot);
+        var spotObject = Trigger(ship, "Fishing Spot", FishingSpot + offset, new Vector3(ZoneSize, 1f, ZoneSize), Layers.FishingSpot);
         spotObject.SetActive(false);
         var rod = Shapes.Mesh(spotObject.Transform, "Rod", PrimitiveShape.Cylinder, RodColor, new Vector3(0.6f, 1.2f, 1.2f), new Vector3(0.06f, 1.4f, 0.06f), pitch: 40f);
         var line = rod.AddComponent<SkinnedMeshRenderer>();
@@ -177,7 +180,7 @@ public static class DeckProps
         spotObject.SetActive(true);
 
         var pileObject = new SceneObject("Fish Pile", ship);
-        pileObject.Transform.LocalPosition = FishPile;
+        pileObject.Transform.LocalPosition = FishPile + offset;
         pileObject.SetActive(false);
         var pickup = Pickup(pileObject.Transform, "Fish", Vector3.Zero, ProductTypes.Fish, PickupInterval);
         var pile = pileObject.AddComponent<FishStackZone>();
@@ -187,12 +190,13 @@ public static class DeckProps
         pile.stackZone = pickup;
         pile.fillImage = UiFactory.WorldBar(pileObject.Transform, new Vector3(0f, 1.6f, 0f), new Vector2(160f, 26f), FillColor);
         pileObject.SetActive(true);
+        return pile;
     }
 
-    private static void BuildKitchen(Transform ship)
+    private static void BuildKitchen(Transform ship, Vector3 offset)
     {
         var kitchenObject = new SceneObject("Kitchen", ship);
-        kitchenObject.Transform.LocalPosition = Kitchen;
+        kitchenObject.Transform.LocalPosition = Kitchen + offset;
         kitchenObject.SetActive(false);
         var counter = Shapes.Mesh(kitchenObject.Transform, "Counter", PrimitiveShape.Box, CounterColor, new Vector3(0f, 0.5f, 1.6f), new Vector3(3.6f, 1f, 0.9f));
         counter.AddComponent<BoxCollider>();
@@ -248,30 +252,13 @@ public static class DeckProps
         area.SetActive(true);
     }
 
-    private static void BuildRope(Transform ship)
+    private static VelvetRope BuildRope(Transform ship)
     {
         var rope = new SceneObject("Restaurant Rope", ship);
         rope.Transform.LocalPosition = RestaurantRope;
         Shapes.Mesh(rope.Transform, "Post Left", PrimitiveShape.Cylinder, BrassColor, new Vector3(-1.2f, 0.45f, 0f), new Vector3(0.14f, 0.9f, 0.14f));
         Shapes.Mesh(rope.Transform, "Post Right", PrimitiveShape.Cylinder, BrassColor, new Vector3(1.2f, 0.45f, 0f), new Vector3(0.14f, 0.9f, 0.14f));
         Shapes.Mesh(rope.Transform, "Rope", PrimitiveShape.Cylinder, RopeColor, new Vector3(0f, 0.75f, 0f), new Vector3(0.07f, 1.2f, 0.07f), pitch: 90f, yaw: 90f);
-        rope.AddComponent<VelvetRope>();
-    }
-
-    private static void BuildTestBills(Transform ship)
-    {
-        var pileObject = new SceneObject("Test Bills", ship);
-        pileObject.Transform.LocalPosition = TestBills;
-        pileObject.SetActive(false);
-        var pile = pileObject.AddComponent<MoneyStack>();
-        pile.money = MoneyTemplates.Bill;
-        pile.jumpDuration = BillJumpDuration;
-        pile.spawnPos = Point(pileObject.Transform, "Spawn", new Vector3(0f, 1f, 0f));
-        pile.stackPoints.Add(Point(pileObject.Transform, "Column A", new Vector3(-0.35f, 0f, 0f)));
-        pile.stackPoints.Add(Point(pileObject.Transform, "Column B", new Vector3(0.35f, 0f, 0f)));
-        var filler = pileObject.AddComponent<MoneyPileFiller>();
-        filler.count = TestBillCount;
-        filler.price = TestBillPrice;
-        pileObject.SetActive(true);
+        return rope.AddComponent<VelvetRope>();
     }
 }

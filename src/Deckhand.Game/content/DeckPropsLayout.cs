@@ -23,7 +23,7 @@ public static class DeckPropsLayout
     public static readonly Vector3 TowelPickup = new(4.5f, 0f, 16f);
     public static readonly Vector3 BarTip = new(-4.5f, 0f, 14.5f);
     public static readonly Vector3 RestaurantRope = new(-4.5f, 0f, 6f);
-    public static readonly Vector3 TestBills = new(3f, 0f, -9f);
+    public static readonly Vector3 FishingGroupCentre = new(3f, 0f, 17f);
     public static readonly Vector3 PlayerStart = new(0f, 0f, -10f);
 
     public const float ZoneSize = 1.8f;
@@ -36,8 +36,6 @@ public static class DeckPropsLayout
     public const int FishPerCatch = 2;
     public const float DoorOpenDuration = 0.4f;
     public const float TipShowTime = 0.3f;
-    public const int TestBillCount = 6;
-    public const ulong TestBillPrice = 5;
     public const float BillJumpDuration = 0.35f;
 
     public static readonly Color WallColor = Color.FromHex("#F2EEE6");

@@ -31,6 +31,7 @@ public static class HudUi
         menu.joystick = joystick;
         menu.coinsUI = BuildCoins(hud.Transform);
         menu.levelUI = BuildLevel(hud.Transform);
+        StarBarUi.Build(hud.Transform);
         BuildSettings(hud.Transform);
         menu.winUI = BuildEndScreen<WinUI>(hud.Transform, "Win", "Well done!", "Continue");
         menu.loseUI = BuildEndScreen<LoseUI>(hud.Transform, "Lose", "Try again", "Restart");

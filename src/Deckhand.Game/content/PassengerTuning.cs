@@ -26,9 +26,13 @@ public static class PassengerTuning
         new(-2f, 0f, -6f), new(1.5f, 0f, -3f), new(-1f, 0f, 2f), new(1.5f, 0f, -8f), new(-3.5f, 0f, -1f),
     };
 
-    // Cabins along the starboard side, doors to the open deck (-x).
-    public static readonly Vector3[] CabinCentres = { new(5.8f, 0f, -5f), new(5.8f, 0f, -1f), new(5.8f, 0f, 3f), new(5.8f, 0f, 7f) };
-    public const int UnlockedAtStart = 2;
+    // Cabins 1-5 along the starboard side, doors to the open deck (-x); 6-8 on the port side aft, turned round.
+    public static readonly Vector3[] CabinCentres =
+    {
+        new(5.8f, 0f, -5f), new(5.8f, 0f, -1f), new(5.8f, 0f, 3f), new(5.8f, 0f, 7f), new(5.8f, 0f, -9f),
+        new(-5.8f, 0f, -4.2f), new(-5.8f, 0f, -8.1f), new(-5.8f, 0f, -12f),
+    };
+    public static readonly float[] CabinYaws = { 0f, 0f, 0f, 0f, 0f, 180f, 180f, 180f };
     public const float CabinSize = 3.8f;
     public static readonly Color[] CabinFloorByLevel = { Color.FromHex("#D9CBB0"), Color.FromHex("#B8D4E8"), Color.FromHex("#E8C6D9") };
     public static readonly Color CabinWallColor = Color.FromHex("#F7F3EA");
@@ -42,6 +46,8 @@ public static class PassengerTuning
     public static readonly Vector3 Bar = new(-4.5f, 0f, 20.5f);
     public static readonly Vector3 Pool = new(3.5f, 0f, 18.5f);
     public const int RestaurantSeats = 2;
+    public const int RestaurantClosedSeats = 2;
+    public const float SeatSpacing = 1.9f;
     public const int BarSeats = 2;
     public const int PoolSeats = 2;
     public const ulong RestaurantPrice = 5;

@@ -15,6 +15,13 @@ public static class RoomContent
     private static readonly LayerMask Servers = Layers.Mask(Layers.Player, Layers.CarryAssistant, Layers.FishAssistant);
 
     public static InteractibleRoom Build(Transform ship, string name, int index, RoomType type, Vector3 centre, int seats, ulong price, ProductTypes order, RoomPosition inside)
+        => Build(ship, name, index, type, centre, seats, price, order, inside, 0, null);
+
+    /// <summary>
+    /// A room with <paramref name="seats"/> open seats and <paramref name="closedSeats"/> more at the
+    /// ends of the row, held taken and hidden in <paramref name="closed"/>'s group until bought.
+    /// </summary>
+    public static InteractibleRoom Build(Transform ship, string name, int index, RoomType type, Vector3 centre, int seats, ulong price, ProductTypes order, RoomPosition inside, int closedSeats, ShipPieces? closed)
     {
         var root = new SceneObject(name, ship);
         root.Transform.LocalPosition = centre;
@@ -36,8 +43,23 @@ public static class RoomContent
 
         for (int i = 0; i < seats; i++)
         {
-            float x = (i - (seats - 1) / 2f) * 1.9f;
+            float x = (i - (seats - 1) / 2f) * SeatSpacing;
             room.interactionZones.Add(Seat(root.Transform, new Vector3(x, 0f, 0.4f), type, price, order));
+        }
+        if (closedSeats > 0 && closed is not null)
+        {
+            var group = new SceneObject("Closed Seats", root.Transform);
+            for (int i = 0; i < closedSeats; i++)
+            {
+                // Alternately past the port and starboard ends of the open row.
+                int step = i / 2 + 1;
+                float x = ((seats - 1) / 2f + step) * SeatSpacing * (i % 2 == 0 ? -1f : 1f);
+                var seat = Seat(group.Transform, new Vector3(x, 0f, 0.4f), type, price, order);
+                seat.SetOccupied();
+                room.interactionZones.Add(seat);
+                closed.ExtraSeats.Add(seat);
+            }
+            closed.ExtraSeatsGroup = group;
         }
 
         // The stopper at the first queue spot, and the camera zones on both sides of the way in.

@@ -6,6 +6,7 @@ using Deckhand.Engine.Rendering;
 using Deckhand.Engine.Scenes;
 using Deckhand.Game.Frame;
 using Deckhand.Game.Gameplay.Passengers;
+using Deckhand.Game.Gameplay.Voyage;
 
 namespace Deckhand.Game.Content;
 
@@ -35,38 +36,52 @@ public static class ShipScene
         SolidBox(ship, "RailBow", new Vector3(ShipLayout.DeckCentre.X, railY, ShipLayout.DeckMaxZ), new Vector3(ShipLayout.DeckSize.X, ShipLayout.RailHeight, t), ShipLayout.RailColor);
         SolidBox(ship, "RailStern", new Vector3(ShipLayout.DeckCentre.X, railY, ShipLayout.DeckMinZ), new Vector3(ShipLayout.DeckSize.X, ShipLayout.RailHeight, t), ShipLayout.RailColor);
 
-        var inlet = DeckProps.Build(ship.Transform);
+        var pieces = new ShipPieces();
+        var inlet = DeckProps.Build(ship.Transform, pieces);
         FunnelContent.Build(ship.Transform);
-        var spawner = BuildPassengers(ship.Transform);
+        var spawner = BuildPassengers(ship.Transform, pieces);
         VoyageContent.Build(ship.Transform, spawner, inlet);
+        pieces.EngineRoom = ship.GetComponentInChildren<CoalRoom>(true);
         PlayerTemplate.Build(DeckPropsLayout.PlayerStart);
+        ProgressionContent.Build(ship.Transform, pieces);
 
     }
 
-    private static CustomerSpawner BuildPassengers(Transform ship)
+    private static CustomerSpawner BuildPassengers(Transform ship, ShipPieces pieces)
     {
         var directoryObject = new SceneObject("Rooms", ship);
         directoryObject.SetActive(false);
         var directory = directoryObject.AddComponent<IdleRoomsController>();
-        var hook = directoryObject.AddComponent<UnlockStandIn>();
         for (int i = 0; i < PassengerTuning.CabinCentres.Length; i++)
         {
-            var cabin = CabinContent.Build(ship, i, PassengerTuning.CabinCentres[i]);
+            var cabin = CabinContent.Build(ship, i, PassengerTuning.CabinCentres[i], PassengerTuning.CabinYaws[i]);
             directory.idleRooms.Add(cabin);
-            if (i < PassengerTuning.UnlockedAtStart) hook.cabinsToOpen.Add(cabin);
+            pieces.Cabins.Add(cabin);
         }
-        var restaurant = RoomContent.Build(ship, "Restaurant", 0, RoomType.Restaurant, PassengerTuning.Restaurant, PassengerTuning.RestaurantSeats, PassengerTuning.RestaurantPrice, ProductTypes.Food, RoomPosition.Left);
+        var restaurant = RoomContent.Build(ship, "Restaurant", 0, RoomType.Restaurant, PassengerTuning.Restaurant, PassengerTuning.RestaurantSeats, PassengerTuning.RestaurantPrice, ProductTypes.Food, RoomPosition.Left, PassengerTuning.RestaurantClosedSeats, pieces);
         var bar = RoomContent.Build(ship, "Bar", 1, RoomType.Bar, PassengerTuning.Bar, PassengerTuning.BarSeats, PassengerTuning.BarPrice, ProductTypes.Drinks, RoomPosition.Left);
         var pool = RoomContent.Build(ship, "Pool", 2, RoomType.Pool, PassengerTuning.Pool, PassengerTuning.PoolSeats, PassengerTuning.PoolPrice, ProductTypes.Towel, RoomPosition.Right);
         directory.interactibleRoom.Add(restaurant);
         directory.interactibleRoom.Add(bar);
         directory.interactibleRoom.Add(pool);
-        hook.roomsToOpen.Add(restaurant);
-        hook.roomsToOpen.Add(bar);
-        hook.roomsToOpen.Add(pool);
+        pieces.Restaurant = restaurant;
+        pieces.Bar = bar;
+        pieces.Pool = pool;
+        pieces.BarGroup = Group(ship, "Bar Area", PassengerTuning.Bar, bar.SceneObject, pieces.DrinksStation);
+        pieces.PoolGroup = Group(ship, "Pool Area", PassengerTuning.Pool, pool.SceneObject, pieces.TowelsStation);
         var spawner = PassengerContent.BuildSpawner(ship);
         directoryObject.SetActive(true);
         return spawner;
+    }
+
+    /// <summary>One parent for what a single purchase opens, so it pops into place as one.</summary>
+    private static SceneObject Group(Transform ship, string name, Vector3 centre, params SceneObject?[] members)
+    {
+        var group = new SceneObject(name, ship);
+        group.Transform.LocalPosition = centre;
+        foreach (var member in members)
+            if (member != null) member.Transform.SetParent(group.Transform, true);
+        return group;
     }
 
     private static SceneObject SolidBox(SceneObject parent, string name, Vector3 position, Vector3 size, Color color)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deckhand.Engine;
+using Deckhand.Engine.Core;
 using Deckhand.Engine.Storage;
 using Deckhand.Game.Content;
 using Deckhand.Game.Frame;
@@ -9,6 +10,27 @@ namespace Deckhand.Game.Tests.Scenarios;
 
 public class CoalAndCoinsScenarioTests
 {
+    private static readonly Vector3 BillsAt = new(3f, 0f, -9f);
+    private const int BillCount = 6;
+    private const ulong BillPrice = 5;
+
+    private static MoneyStack LayBills(Vector3 at, int count, ulong price)
+    {
+        var o = new SceneObject("Bills");
+        o.Transform.Position = at;
+        o.SetActive(false);
+        var pile = o.AddComponent<MoneyStack>();
+        pile.money = MoneyTemplates.Bill;
+        pile.jumpDuration = DeckPropsLayout.BillJumpDuration;
+        var spawn = new SceneObject("Spawn", o.Transform);
+        spawn.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        pile.spawnPos = spawn.Transform;
+        pile.stackPoints.Add(o.Transform);
+        o.SetActive(true);
+        pile.Stack(count, price);
+        return pile;
+    }
+
     [Fact]
     public void The_player_carries_coal_to_the_inlet_then_collects_bills_and_keeps_the_coins_after_a_restart()
     {
@@ -40,14 +62,16 @@ public class CoalAndCoinsScenarioTests
             Assert.False(stack.HasAnyItem);
             game.Wait(1.2f);
 
-            // Back through the door to the test bills.
+            // A pile of bills by the door, as a cabin or the desk lays them.
+            LayBills(BillsAt, BillCount, BillPrice);
+            game.Wait(1f);
             ulong before = SLS.Data.Game.Coins.Value;
             // Round the furnace on its port side, then up through the doorway.
             Assert.True(game.WalkTo(new Vector3(-0.7f, 0f, -19.6f), reach: 0.2f));
             Assert.True(game.WalkTo(new Vector3(-0.7f, 0f, -15.8f), reach: 0.2f));
             Assert.True(game.WalkTo(new Vector3(0f, 0f, -12.5f)));
-            Assert.True(game.WalkTo(DeckPropsLayout.TestBills, reach: 0.4f));
-            ulong expected = before + DeckPropsLayout.TestBillCount * DeckPropsLayout.TestBillPrice;
+            Assert.True(game.WalkTo(BillsAt, reach: 0.4f));
+            ulong expected = before + BillCount * BillPrice;
             Assert.True(rt.RunUntil(() => SLS.Data.Game.Coins.Value == expected, 3f), $"coins {SLS.Data.Game.Coins.Value}, expected {expected}");
             // The label over the player counts the bills up and stays label-sized while it bounces.
             var label = game.Player.interaction!.moneyText!;
@@ -63,7 +87,7 @@ public class CoalAndCoinsScenarioTests
         var again = new DeckRunner(prefs);
         using (Runtime.Enter(again.Runtime))
         {
-            Assert.Equal(DeckPropsLayout.TestBillCount * DeckPropsLayout.TestBillPrice, SLS.Data.Game.Coins.Value);
+            Assert.Equal(BillCount * BillPrice, SLS.Data.Game.Coins.Value);
         }
         Assert.Equal(0, game.Runtime.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error));
     }

@@ -88,6 +88,15 @@ public sealed class DeckRunner
         return Runtime.RunUntil(done, maxSeconds);
     }
 
+    /// <summary>Buys tiles outright, as if their pads had been paid, and lets them pop into place.</summary>
+    public void Buy(params int[] tileIds)
+    {
+        using var _ = Runtime.Enter(Runtime);
+        var tiles = Deckhand.Game.Progression.Tiles.TilesManager.Instance!.AllTiles;
+        foreach (int id in tileIds) tiles[id].Unlock();
+        Runtime.RunSeconds(0.5f);
+    }
+
     public void ReleaseKeys()
     {
         foreach (var k in new[] { Key.Up, Key.Down, Key.Left, Key.Right }) Runtime.Input.SetKey(k, false);

@@ -15,6 +15,7 @@ public class FishToDishScenarioTests
         var rt = game.Runtime;
         using var _ = Runtime.Enter(rt);
         var stack = game.Player.Stacking!;
+        game.Buy(ProgressionTuning.Kitchen);
         var pile = rt.Scenes.FindFirst<FishStackZone>()!;
 
         Assert.True(game.WalkTo(DeckPropsLayout.FishingSpot));

@@ -46,6 +46,7 @@ public class PassengerCourseScenarioTests
         var game = new DeckRunner();
         var rt = game.Runtime;
         using var _ = Runtime.Enter(rt);
+        game.Buy(Deckhand.Game.Content.ProgressionTuning.Kitchen, Deckhand.Game.Content.ProgressionTuning.Restaurant, Deckhand.Game.Content.ProgressionTuning.Bar, Deckhand.Game.Content.ProgressionTuning.Pool);
         var seats = rt.Scenes.FindAll<RoomInteractionZone>();
         game.DeliverCoal();
         Assert.True(game.ServeAtDesk(() => rt.Scenes.FindAll<Customer>().Count(c => c.CurrentIdleRoom is not null || c.IsAsleep) >= 2), "nobody was checked in");

@@ -24,6 +24,10 @@ public sealed class CustomerInteractionController : ImprovedMonoBehaviour
 
     public void SetQueue(bool value) => canQueue = value;
 
+    private Customer? customer;
+
+    protected override void Awake() => customer = GetComponent<Customer>();
+
     protected override void OnTriggerEnter(Collider other)
     {
         int layer = other.SceneObject.Layer;
@@ -33,9 +37,12 @@ public sealed class CustomerInteractionController : ImprovedMonoBehaviour
         }
         else if (interactionLayer.Includes(layer))
         {
-            currentInteraction = null;
+            IInteractible? found = null;
             var registry = ColliderController.Instance;
-            if (registry != null) registry.TryGetInteraction(other, out currentInteraction);
+            if (registry != null) registry.TryGetInteraction(other, out found);
+            // Brushing past another room's seat on the way to one's own neither takes that seat nor stops the walk.
+            if (found is RoomInteractionZone seat && customer != null && !ReferenceEquals(customer.CurrentZone, seat)) return;
+            currentInteraction = found;
             currentInteraction?.StartInteraction();
             OnInteraction?.Invoke(currentInteraction);
         }

@@ -87,6 +87,8 @@ public sealed class RoomInteractionZone : ImprovedMonoBehaviour, IInteractible
         if (!interactionLayer.Includes(other.SceneObject.Layer)) return;
         var customer = other.SceneObject.GetComponent<Customer>();
         if (customer == null) return;
+        // A passenger only passing through on its way to another seat is not this seat's to take.
+        if (!ReferenceEquals(customer.CurrentZone, this)) return;
         currentCustomer = customer;
         sitAction = CoroutineTemplate.WaitAndDoCoroutine(this, SitDelay, () =>
         {

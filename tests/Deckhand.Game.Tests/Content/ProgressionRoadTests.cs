@@ -1,0 +1,59 @@
+using Deckhand.Engine;
+using Deckhand.Game.Content;
+using Deckhand.Game.Frame;
+using Deckhand.Game.Progression.Tiles;
+using Deckhand.Game.Tests.Scenarios;
+
+namespace Deckhand.Game.Tests.Content;
+
+public class ProgressionRoadTests
+{
+    private static List<Tile> Offered(IEnumerable<Tile> tiles) =>
+        tiles.Where(t => !t.Unlocked && t.tileBuyLogic!.SceneObject.ActiveInHierarchy).ToList();
+
+    [Fact]
+    public void Buying_the_cheapest_offered_pad_again_and_again_opens_the_whole_ship()
+    {
+        var game = new DeckRunner();
+        var rt = game.Runtime;
+        using var _ = Runtime.Enter(rt);
+        var manager = TilesManager.Instance!;
+        var tiles = manager.tiles;
+        Assert.Equal(tiles.Count, manager.AllTiles.Count); // no id taken twice
+        Assert.All(tiles, t => Assert.True(t.Id >= 0));
+        Assert.Contains(tiles, t => t.AvailableFromStart);
+
+        int stars = 0;
+        var bought = new List<string>();
+        while (true)
+        {
+            var offered = Offered(tiles);
+            if (offered.Count == 0) break;
+            var next = offered.OrderBy(t => t.Cost).First();
+            // A new area is only ever offered once the saved stars reach its threshold.
+            if (next.tileBuyLogic!.isNewArea) Assert.True(SLS.Data.Game.Progress.Value >= next.tileBuyLogic.starsToUnlock, next.Name);
+            next.Unlock();
+            stars += next.startsReward;
+            bought.Add(next.Name);
+            game.Wait(1f);
+        }
+
+        Assert.All(tiles, t => Assert.True(t.Unlocked, $"{t.Name} was never offered; bought: {string.Join(", ", bought)}"));
+        Assert.Equal(stars, SLS.Data.Game.Progress.Value);
+        Assert.All(rt.Scenes.FindAll<Deckhand.Game.Gameplay.Passengers.IdleRoom>(), c => Assert.Equal(3, c.Level));
+        Assert.Equal(0, rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error));
+    }
+
+    [Fact]
+    public void Levels_the_save_keeps_go_up_at_purchase_only_and_the_rest_reruns_at_every_load()
+    {
+        var game = new DeckRunner();
+        using var _ = Runtime.Enter(game.Runtime);
+        foreach (var tile in TilesManager.Instance!.tiles)
+        {
+            // A tile either upgrades a saved level once, or (re)opens what the scene rebuilds; never both.
+            if (tile.onUnlockOnlyCallback.Count > 0) Assert.Equal(0, tile.callback.Count);
+            Assert.True(tile.onUnlockOnlyCallback.Count > 0 || tile.callback.Count > 0 || tile.tileObject != null, tile.Name);
+        }
+    }
+}
