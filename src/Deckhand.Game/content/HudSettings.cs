@@ -35,6 +35,12 @@ public static class HudSettings
 
     public static readonly Vector2 SettingsPanelSize = new(760f, 620f);
     public static readonly Vector2 ToggleButtonSize = new(520f, 130f);
-    public const string ToggleOnSprite = "circle";
-    public const string ToggleOffSprite = "ring";
+    public static readonly Vector2 ToggleIconSize = new(100f, 100f);
+    public const float ToggleIconInset = 30f;
+    public const float ToggleLabelInset = 160f;
+    public const float ToggleFontSize = 52f;
+    public const string SoundOnSprite = "sound-on";
+    public const string SoundOffSprite = "sound-off";
+    public const string VibrationOnSprite = "vibration-on";
+    public const string VibrationOffSprite = "vibration-off";
 }

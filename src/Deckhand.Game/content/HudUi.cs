@@ -103,9 +103,9 @@ public static class HudUi
         var holder = holderObject.AddComponent<CanvasGroup>();
         UiFactory.AddText(UiFactory.Anchored("Title", holderObject.Transform, TopCentre, new Vector2(0f, -30f), new Vector2(600f, 110f)), "Settings", LevelFontSize * 1.3f, TextColor, bold: true);
         var soundRow = Button(holderObject.Transform, "Sound", Centre, new Vector2(0f, 60f), ToggleButtonSize, ButtonDarkColor, "", 0f, out var soundButton);
-        var soundIcon = Icon(soundRow.Transform, "Sound");
+        var soundIcon = Icon(soundRow.Transform, "Sound", SoundOnSprite);
         var vibrationRow = Button(holderObject.Transform, "Vibration", Centre, new Vector2(0f, -100f), ToggleButtonSize, ButtonDarkColor, "", 0f, out var vibrationButton);
-        var vibrationIcon = Icon(vibrationRow.Transform, "Vibration");
+        var vibrationIcon = Icon(vibrationRow.Transform, "Vibration", VibrationOnSprite);
         Button(holderObject.Transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(300f, 110f), ButtonColor, "Close", 48f, out var close);
         var privacy = Button(holderObject.Transform, "Privacy", new Vector2(0f, 0f), new Vector2(30f, 40f), new Vector2(110f, 110f), ButtonDarkColor, "i", 48f, out var privacyButton);
         holderObject.SetActive(false);
@@ -120,10 +120,10 @@ public static class HudUi
         panel.sound = soundIcon;
         panel.vibration = vibrationIcon;
         panel.background = background;
-        panel.soundOn = ToggleOnSprite;
-        panel.soundOff = ToggleOffSprite;
-        panel.vibrationOn = ToggleOnSprite;
-        panel.vibrationOff = ToggleOffSprite;
+        panel.soundOn = SoundOnSprite;
+        panel.soundOff = SoundOffSprite;
+        panel.vibrationOn = VibrationOnSprite;
+        panel.vibrationOff = VibrationOffSprite;
         panel.settingsHolder = holder;
         panel.closeSettingsButton = close;
         panel.privacyPolicyButton = privacyButton;
@@ -132,13 +132,15 @@ public static class HudUi
         root.SetActive(true);
     }
 
-    /// <summary>A toggle row: its name and an on/off dot the panel switches between two pictures.</summary>
-    private static Image Icon(Transform row, string name)
+    /// <summary>A toggle row: the icon the panel switches between its on and off pictures, then the row's name.</summary>
+    private static Image Icon(Transform row, string name, string sprite)
     {
-        UiFactory.AddText(UiFactory.Stretched("Name", row), name, 52f, TextColor, TextAnchor.MiddleLeft, bold: true).RaycastTarget = false;
-        row.Find("Name")!.SceneObject.RectTransform!.OffsetMin = new Vector2(40f, 0f);
-        var dot = UiFactory.Anchored("State", row, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(80f, 80f));
-        return UiFactory.AddImage(dot, ButtonColor, ToggleOnSprite, raycastTarget: false);
+        var icon = UiFactory.Anchored("Icon", row, new Vector2(0f, 0.5f), new Vector2(ToggleIconInset, 0f), ToggleIconSize);
+        var image = UiFactory.AddImage(icon, TextColor, sprite, raycastTarget: false);
+        var label = UiFactory.Stretched("Name", row);
+        label.RectTransform!.OffsetMin = new Vector2(ToggleLabelInset, 0f);
+        UiFactory.AddText(label, name, ToggleFontSize, TextColor, TextAnchor.MiddleLeft, bold: true).RaycastTarget = false;
+        return image;
     }
 
     private static T BuildEndScreen<T>(Transform hud, string name, string title, string buttonLabel) where T : BaseCanvasGroupUI, new()
