@@ -21,9 +21,11 @@ public static class PictureShape
     public const string SoundOff = "sound-off";
     public const string VibrationOn = "vibration-on";
     public const string VibrationOff = "vibration-off";
+    public const string Restart = "restart";
+    public const string Gear = "gear";
 
     /// <summary>Every picture the renderer bakes, in the order of <see cref="IndexOf"/>.</summary>
-    public static readonly string[] Names = { Square, Circle, Ring, Rounded, Coin, Star, Arrow, Shadow, SoundOn, SoundOff, VibrationOn, VibrationOff };
+    public static readonly string[] Names = { Square, Circle, Ring, Rounded, Coin, Star, Arrow, Shadow, SoundOn, SoundOff, VibrationOn, VibrationOff, Restart, Gear };
 
     /// <summary>Index into <see cref="Names"/>; unknown names (and empty) are the plain square.</summary>
     public static int IndexOf(string? name)
@@ -52,9 +54,11 @@ public static class PictureShape
             case Arrow: return (1f, InsideArrow(p));
             case Shadow: return (0f, r <= 0.5f);
             case SoundOn: return (1f, InsideSpeaker(p) || InsideWaves(p));
-            case SoundOff: return (1f, InsideSpeaker(p) || InsideCross(p - new Vector2(0.24f, 0f), 0.13f, 0.045f));
+            case SoundOff: return (1f, InsideSpeaker(p) || InsideCross(p - new Vector2(0.25f, 0f), 0.15f, 0.045f));
             case VibrationOn: return (1f, InsidePhone(p) || InsideBuzz(p));
             case VibrationOff: return (1f, InsideCrossedOut(p, InsidePhone(p) || InsideBuzz(p)));
+            case Restart: return (1f, InsideRestart(p, r));
+            case Gear: return (1f, InsideGear(p, r));
             default: return (1f, true);
         }
     }
@@ -138,6 +142,33 @@ public static class PictureShape
         float d = MathF.Abs(p.X + p.Y) / MathF.Sqrt(2f);
         bool onStroke = d <= 0.04f && MathF.Abs(p.X - p.Y) / MathF.Sqrt(2f) <= 0.46f;
         return onStroke || (picture && d > 0.08f);
+    }
+
+    /// <summary>A round arrow going clockwise: an open ring whose top end carries the head.</summary>
+    private static bool InsideRestart(Vector2 p, float r)
+    {
+        float clockwise = MathF.Atan2(p.X, p.Y); // 0 at the top
+        if (clockwise < 0f) clockwise += MathF.Tau;
+        bool onArc = r >= 0.22f && r <= 0.32f && clockwise >= 55f * MathF.PI / 180f;
+        return onArc || InsideTriangle(p, new Vector2(-0.02f, 0.43f), new Vector2(-0.02f, 0.11f), new Vector2(0.17f, 0.27f));
+    }
+
+    /// <summary>A cog of eight teeth round a hub with a hole.</summary>
+    private static bool InsideGear(Vector2 p, float r)
+    {
+        if (r < 0.12f) return false;
+        if (r <= 0.31f) return true;
+        float tooth = MathF.Tau / 8f;
+        float a = MathF.Atan2(p.Y, p.X);
+        float fromTooth = MathF.Abs(a - MathF.Round(a / tooth) * tooth);
+        return r <= 0.44f && fromTooth * r <= 0.065f;
+    }
+
+    private static bool InsideTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        static float Side(Vector2 p, Vector2 from, Vector2 to) => (to.X - from.X) * (p.Y - from.Y) - (to.Y - from.Y) * (p.X - from.X);
+        float ab = Side(p, a, b), bc = Side(p, b, c), ca = Side(p, c, a);
+        return (ab >= 0f && bc >= 0f && ca >= 0f) || (ab <= 0f && bc <= 0f && ca <= 0f);
     }
 
     private static bool InsideRoundedBox(Vector2 p, Vector2 half, float radius)

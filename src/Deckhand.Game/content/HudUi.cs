@@ -46,6 +46,13 @@ public static class HudUi
         return o;
     }
 
+    /// <summary>A round button in the top-right corner that shows a picture instead of a word.</summary>
+    private static void IconButton(Transform parent, string name, Vector2 position, string sprite, out Button button)
+    {
+        var o = Button(parent, name, TopRight, position, RoundButtonSize, ButtonDarkColor, "", 0f, out button);
+        UiFactory.AddImage(UiFactory.Anchored("Icon", o.Transform, Centre, Vector2.Zero, RoundButtonIconSize), TextColor, sprite, raycastTarget: false);
+    }
+
     private static CoinsUI BuildCoins(Transform hud)
     {
         var panel = UiFactory.Anchored("Coins", hud, TopLeft, CoinsPosition, CoinsSize);
@@ -71,7 +78,7 @@ public static class HudUi
         var labelObject = UiFactory.Anchored("Level", content.Transform, TopCentre, LevelPosition, LevelSize);
         UiFactory.AddImage(labelObject, PanelColor, "rounded", raycastTarget: false);
         var label = UiFactory.AddText(UiFactory.Stretched("Text", labelObject.Transform), "Level 1", LevelFontSize, TextColor, bold: true);
-        Button(content.Transform, "Restart", TopRight, RestartPosition, RoundButtonSize, ButtonDarkColor, "R", LevelFontSize, out var restart);
+        IconButton(content.Transform, "Restart", RestartPosition, RestartSprite, out var restart);
 
         var warning = UiFactory.Anchored("No Coal", content.Transform, TopCentre, NoCoalPosition, NoCoalSize);
         UiFactory.AddImage(warning, WarningColor, "rounded", raycastTarget: false);
@@ -92,7 +99,7 @@ public static class HudUi
     {
         var root = UiFactory.Stretched("Settings", hud);
         root.SetActive(false);
-        Button(root.Transform, "Settings Button", TopRight, SettingsPosition, RoundButtonSize, ButtonDarkColor, "S", LevelFontSize, out var open);
+        IconButton(root.Transform, "Settings Button", SettingsPosition, SettingsSprite, out var open);
 
         var shade = UiFactory.Stretched("Shade", root.Transform);
         var background = UiFactory.AddImage(shade, ShadeColor with { A = 0f });
@@ -102,9 +109,9 @@ public static class HudUi
         UiFactory.AddImage(holderObject, PanelColor with { A = 0.95f }, "rounded");
         var holder = holderObject.AddComponent<CanvasGroup>();
         UiFactory.AddText(UiFactory.Anchored("Title", holderObject.Transform, TopCentre, new Vector2(0f, -30f), new Vector2(600f, 110f)), "Settings", LevelFontSize * 1.3f, TextColor, bold: true);
-        var soundRow = Button(holderObject.Transform, "Sound", Centre, new Vector2(0f, 60f), ToggleButtonSize, ButtonDarkColor, "", 0f, out var soundButton);
+        var soundRow = Button(holderObject.Transform, "Sound", Centre, SoundRowPosition, ToggleButtonSize, ToggleRowColor, "", 0f, out var soundButton);
         var soundIcon = Icon(soundRow.Transform, "Sound", SoundOnSprite);
-        var vibrationRow = Button(holderObject.Transform, "Vibration", Centre, new Vector2(0f, -100f), ToggleButtonSize, ButtonDarkColor, "", 0f, out var vibrationButton);
+        var vibrationRow = Button(holderObject.Transform, "Vibration", Centre, VibrationRowPosition, ToggleButtonSize, ToggleRowColor, "", 0f, out var vibrationButton);
         var vibrationIcon = Icon(vibrationRow.Transform, "Vibration", VibrationOnSprite);
         Button(holderObject.Transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(300f, 110f), ButtonColor, "Close", 48f, out var close);
         var privacy = Button(holderObject.Transform, "Privacy", new Vector2(0f, 0f), new Vector2(30f, 40f), new Vector2(110f, 110f), ButtonDarkColor, "i", 48f, out var privacyButton);

@@ -42,7 +42,9 @@ public class PictureShapeTests
     [InlineData(PictureShape.SoundOff)]
     [InlineData(PictureShape.VibrationOn)]
     [InlineData(PictureShape.VibrationOff)]
-    public void Each_settings_icon_covers_part_of_its_square_and_reads_apart_from_every_other_picture(string name)
+    [InlineData(PictureShape.Restart)]
+    [InlineData(PictureShape.Gear)]
+    public void Each_button_icon_covers_part_of_its_square_and_reads_apart_from_every_other_picture(string name)
     {
         int index = PictureShape.IndexOf(name);
         Assert.Equal(name, PictureShape.Names[index]);
@@ -68,7 +70,9 @@ public class PictureShapeTests
     [InlineData(HudSettings.SoundOffSprite)]
     [InlineData(HudSettings.VibrationOnSprite)]
     [InlineData(HudSettings.VibrationOffSprite)]
-    public void The_settings_panel_names_pictures_the_renderer_bakes(string sprite) =>
+    [InlineData(HudSettings.RestartSprite)]
+    [InlineData(HudSettings.SettingsSprite)]
+    public void The_HUD_names_pictures_the_renderer_bakes(string sprite) =>
         // An unknown name would draw as a plain square.
         Assert.NotEqual(0, PictureShape.IndexOf(sprite));
 
