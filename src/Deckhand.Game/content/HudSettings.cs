@@ -23,6 +23,9 @@ public static class HudSettings
     public static readonly Vector2 RestartPosition = new(-36f, -36f);
     public static readonly Vector2 SettingsPosition = new(-36f, -176f);
     public static readonly Vector2 RoundButtonSize = new(120f, 120f);
+    public static readonly Vector2 RoundButtonIconSize = new(88f, 88f);
+    public const string RestartSprite = "restart";
+    public const string SettingsSprite = "gear";
     public static readonly Vector2 NoCoalPosition = new(0f, -190f);
     public static readonly Vector2 NoCoalSize = new(460f, 110f);
     public const float NoCoalScaleTime = 0.3f;
@@ -33,8 +36,17 @@ public static class HudSettings
     public const float EndTitleFontSize = 110f;
     public const float ButtonFontSize = 56f;
 
-    public static readonly Vector2 SettingsPanelSize = new(760f, 620f);
+    public static readonly Vector2 SettingsPanelSize = new(760f, 700f);
+    public static readonly Vector2 SoundRowPosition = new(0f, 110f);
+    public static readonly Vector2 VibrationRowPosition = new(0f, -50f);
+    public static readonly Color ToggleRowColor = Color.FromHex("#2C5379");
     public static readonly Vector2 ToggleButtonSize = new(520f, 130f);
-    public const string ToggleOnSprite = "circle";
-    public const string ToggleOffSprite = "ring";
+    public static readonly Vector2 ToggleIconSize = new(100f, 100f);
+    public const float ToggleIconInset = 30f;
+    public const float ToggleLabelInset = 160f;
+    public const float ToggleFontSize = 52f;
+    public const string SoundOnSprite = "sound-on";
+    public const string SoundOffSprite = "sound-off";
+    public const string VibrationOnSprite = "vibration-on";
+    public const string VibrationOffSprite = "vibration-off";
 }

@@ -47,6 +47,13 @@ public static class HudUi
         return o;
     }
 
+    /// <summary>A round button in the top-right corner that shows a picture instead of a word.</summary>
+    private static void IconButton(Transform parent, string name, Vector2 position, string sprite, out Button button)
+    {
+        var o = Button(parent, name, TopRight, position, RoundButtonSize, ButtonDarkColor, "", 0f, out button);
+        UiFactory.AddImage(UiFactory.Anchored("Icon", o.Transform, Centre, Vector2.Zero, RoundButtonIconSize), TextColor, sprite, raycastTarget: false);
+    }
+
     private static CoinsUI BuildCoins(Transform hud)
     {
         var panel = UiFactory.Anchored("Coins", hud, TopLeft, CoinsPosition, CoinsSize);
@@ -72,7 +79,7 @@ public static class HudUi
         var labelObject = UiFactory.Anchored("Level", content.Transform, TopCentre, LevelPosition, LevelSize);
         UiFactory.AddImage(labelObject, PanelColor, "rounded", raycastTarget: false);
         var label = UiFactory.AddText(UiFactory.Stretched("Text", labelObject.Transform), "Level 1", LevelFontSize, TextColor, bold: true);
-        Button(content.Transform, "Restart", TopRight, RestartPosition, RoundButtonSize, ButtonDarkColor, "R", LevelFontSize, out var restart);
+        IconButton(content.Transform, "Restart", RestartPosition, RestartSprite, out var restart);
 
         var warning = UiFactory.Anchored("No Coal", content.Transform, TopCentre, NoCoalPosition, NoCoalSize);
         UiFactory.AddImage(warning, WarningColor, "rounded", raycastTarget: false);
@@ -93,7 +100,7 @@ public static class HudUi
     {
         var root = UiFactory.Stretched("Settings", hud);
         root.SetActive(false);
-        Button(root.Transform, "Settings Button", TopRight, SettingsPosition, RoundButtonSize, ButtonDarkColor, "S", LevelFontSize, out var open);
+        IconButton(root.Transform, "Settings Button", SettingsPosition, SettingsSprite, out var open);
 
         var shade = UiFactory.Stretched("Shade", root.Transform);
         var background = UiFactory.AddImage(shade, ShadeColor with { A = 0f });
@@ -103,10 +110,10 @@ public static class HudUi
         UiFactory.AddImage(holderObject, PanelColor with { A = 0.95f }, "rounded");
         var holder = holderObject.AddComponent<CanvasGroup>();
         UiFactory.AddText(UiFactory.Anchored("Title", holderObject.Transform, TopCentre, new Vector2(0f, -30f), new Vector2(600f, 110f)), "Settings", LevelFontSize * 1.3f, TextColor, bold: true);
-        var soundRow = Button(holderObject.Transform, "Sound", Centre, new Vector2(0f, 60f), ToggleButtonSize, ButtonDarkColor, "", 0f, out var soundButton);
-        var soundIcon = Icon(soundRow.Transform, "Sound");
-        var vibrationRow = Button(holderObject.Transform, "Vibration", Centre, new Vector2(0f, -100f), ToggleButtonSize, ButtonDarkColor, "", 0f, out var vibrationButton);
-        var vibrationIcon = Icon(vibrationRow.Transform, "Vibration");
+        var soundRow = Button(holderObject.Transform, "Sound", Centre, SoundRowPosition, ToggleButtonSize, ToggleRowColor, "", 0f, out var soundButton);
+        var soundIcon = Icon(soundRow.Transform, "Sound", SoundOnSprite);
+        var vibrationRow = Button(holderObject.Transform, "Vibration", Centre, VibrationRowPosition, ToggleButtonSize, ToggleRowColor, "", 0f, out var vibrationButton);
+        var vibrationIcon = Icon(vibrationRow.Transform, "Vibration", VibrationOnSprite);
         Button(holderObject.Transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(300f, 110f), ButtonColor, "Close", 48f, out var close);
         var privacy = Button(holderObject.Transform, "Privacy", new Vector2(0f, 0f), new Vector2(30f, 40f), new Vector2(110f, 110f), ButtonDarkColor, "i", 48f, out var privacyButton);
         holderObject.SetActive(false);
@@ -121,10 +128,10 @@ public static class HudUi
         panel.sound = soundIcon;
         panel.vibration = vibrationIcon;
         panel.background = background;
-        panel.soundOn = ToggleOnSprite;
-        panel.soundOff = ToggleOffSprite;
-        panel.vibrationOn = ToggleOnSprite;
-        panel.vibrationOff = ToggleOffSprite;
+        panel.soundOn = SoundOnSprite;
+        panel.soundOff = SoundOffSprite;
+        panel.vibrationOn = VibrationOnSprite;
+        panel.vibrationOff = VibrationOffSprite;
         panel.settingsHolder = holder;
         panel.closeSettingsButton = close;
         panel.privacyPolicyButton = privacyButton;
@@ -133,13 +140,15 @@ public static class HudUi
         root.SetActive(true);
     }
 
-    /// <summary>A toggle row: its name and an on/off dot the panel switches between two pictures.</summary>
-    private static Image Icon(Transform row, string name)
+    /// <summary>A toggle row: the icon the panel switches between its on and off pictures, then the row's name.</summary>
+    private static Image Icon(Transform row, string name, string sprite)
     {
-        UiFactory.AddText(UiFactory.Stretched("Name", row), name, 52f, TextColor, TextAnchor.MiddleLeft, bold: true).RaycastTarget = false;
-        row.Find("Name")!.SceneObject.RectTransform!.OffsetMin = new Vector2(40f, 0f);
-        var dot = UiFactory.Anchored("State", row, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(80f, 80f));
-        return UiFactory.AddImage(dot, ButtonColor, ToggleOnSprite, raycastTarget: false);
+        var icon = UiFactory.Anchored("Icon", row, new Vector2(0f, 0.5f), new Vector2(ToggleIconInset, 0f), ToggleIconSize);
+        var image = UiFactory.AddImage(icon, TextColor, sprite, raycastTarget: false);
+        var label = UiFactory.Stretched("Name", row);
+        label.RectTransform!.OffsetMin = new Vector2(ToggleLabelInset, 0f);
+        UiFactory.AddText(label, name, ToggleFontSize, TextColor, TextAnchor.MiddleLeft, bold: true).RaycastTarget = false;
+        return image;
     }
 
     private static T BuildEndScreen<T>(Transform hud, string name, string title, string buttonLabel) where T : BaseCanvasGroupUI, new()

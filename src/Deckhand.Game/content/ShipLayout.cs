@@ -26,6 +26,9 @@ public static class ShipLayout
 
     public static readonly Vector3 FunnelPosition = new(-6.2f, 0f, -24f);
     public const float RadarTurnsPerSecond = 0.4f;
+    public const float VentFanTurnsPerSecond = 1.5f;
+    public static readonly Color VentColor = Color.FromHex("#E8E4DA");
+    public static readonly Color VentFanColor = Color.FromHex("#FFC83D");
 
     public static Vector3 DeckCentre => new((DeckMinX + DeckMaxX) / 2f, -DeckThickness / 2f, (DeckMinZ + DeckMaxZ) / 2f);
 

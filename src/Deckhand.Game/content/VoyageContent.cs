@@ -61,7 +61,7 @@ public static class VoyageContent
             Island(scenery.Transform, new Vector3(45f, 0f, z + 70f), 12f);
             Island(scenery.Transform, new Vector3(-55f, 0f, z + 100f), 7f);
             for (int b = 0; b < 4; b++)
-                Shapes.Mesh(scenery.Transform, "Buoy", PrimitiveShape.Cone, BuoyColor, new Vector3(b % 2 == 0 ? -16f : 16f, ShipLayout.SeaLevel + 0.5f, z + b * 30f), new Vector3(0.8f, 1.2f, 0.8f));
+                Buoy(scenery.Transform, new Vector3(b % 2 == 0 ? -16f : 16f, ShipLayout.SeaLevel, z + b * 30f), b);
         }
         // The next port's pier lies one voyage ahead, so it comes alongside just as the ship arrives.
         var pier = new SceneObject("Pier", scenery.Transform);
@@ -78,6 +78,25 @@ public static class VoyageContent
         mover.pauseDuration = PauseDuration;
         mover.ramp = ramp;
         scenery.SetActive(true);
+    }
+
+    /// <summary>
+    /// A channel buoy with a white band and a pennant, turning slowly on its mooring; each of a tile's
+    /// buoys starts a quarter turn on from the last, so they never turn in step.
+    /// </summary>
+    private static void Buoy(Transform parent, Vector3 at, int index)
+    {
+        var buoy = new SceneObject("Buoy", parent);
+        buoy.Transform.LocalPosition = at;
+        buoy.Transform.LocalRotation = Deckhand.Engine.Mathematics.Rotations.Euler(0f, index * 90f, 0f);
+        Shapes.Mesh(buoy.Transform, "Body", PrimitiveShape.Cone, BuoyColor, new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 1.2f, 0.8f));
+        Shapes.Mesh(buoy.Transform, "Band", PrimitiveShape.Cylinder, BuoyBandColor, new Vector3(0f, 0.35f, 0f), new Vector3(0.66f, 0.18f, 0.66f));
+        Shapes.Mesh(buoy.Transform, "Pole", PrimitiveShape.Cylinder, BuoyBandColor, new Vector3(0f, 1.35f, 0f), new Vector3(0.06f, 0.6f, 0.06f));
+        Shapes.Mesh(buoy.Transform, "Pennant", PrimitiveShape.Box, BuoyColor, new Vector3(0.2f, 1.52f, 0f), new Vector3(0.36f, 0.22f, 0.03f));
+        var turn = buoy.AddComponent<Deckhand.Game.UI.ObjectRotateControl>();
+        turn._isLoop = true;
+        turn._rotateValue = new Vector3(0f, 360f, 0f);
+        turn._rotateSpeed = BuoyTurnSeconds;
     }
 
     private static void Island(Transform parent, Vector3 at, float size)

@@ -25,6 +25,9 @@ public static class VoyageTuning
     public static readonly Color IslandColor = Color.FromHex("#E9D8A6");
     public static readonly Color PalmColor = Color.FromHex("#3E9B4F");
     public static readonly Color BuoyColor = Color.FromHex("#E8412C");
+    public static readonly Color BuoyBandColor = Color.FromHex("#FAFAFA");
+    /// <summary>Seconds a buoy takes for one slow turn on its mooring.</summary>
+    public const float BuoyTurnSeconds = 24f;
     public static readonly Color RampColor = Color.FromHex("#8A5A35");
     public static readonly Color FuelColor = Color.FromHex("#FF8A1F");
 

@@ -47,6 +47,8 @@ public sealed class CoinsAnimator : MonoSingleton<CoinsAnimator>, Plumbrook.UI.I
             {
                 var coin = pools.ReuseObject<PoolObject>(coinPrefab, target);
                 if (coin == null) continue;
+                // It waits its turn where it will pop from, not on the target where the pool put it.
+                coin.Transform.Position = spawnPosition;
                 flights.Add(Fly(coin, spawnPosition, i + 1));
             }
         }

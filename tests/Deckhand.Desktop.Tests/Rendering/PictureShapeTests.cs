@@ -1,4 +1,5 @@
 using Deckhand.Desktop.Rendering;
+using Deckhand.Game.Content;
 
 namespace Deckhand.Desktop.Tests.Rendering;
 
@@ -24,6 +25,56 @@ public class PictureShapeTests
         var (_, hit) = PictureShape.Sample(PictureShape.IndexOf(name), u, v);
         Assert.Equal(inside, hit);
     }
+
+    private const int Grid = 64;
+
+    private static bool[] Coverage(int index)
+    {
+        var covered = new bool[Grid * Grid];
+        for (int y = 0; y < Grid; y++)
+        for (int x = 0; x < Grid; x++)
+            covered[y * Grid + x] = PictureShape.Sample(index, (x + 0.5f) / Grid, (y + 0.5f) / Grid).Inside;
+        return covered;
+    }
+
+    [Theory]
+    [InlineData(PictureShape.SoundOn)]
+    [InlineData(PictureShape.SoundOff)]
+    [InlineData(PictureShape.VibrationOn)]
+    [InlineData(PictureShape.VibrationOff)]
+    [InlineData(PictureShape.Restart)]
+    [InlineData(PictureShape.Gear)]
+    public void Each_button_icon_covers_part_of_its_square_and_reads_apart_from_every_other_picture(string name)
+    {
+        int index = PictureShape.IndexOf(name);
+        Assert.Equal(name, PictureShape.Names[index]);
+        var mine = Coverage(index);
+        float covered = mine.Count(c => c) / (float)mine.Length;
+        Assert.InRange(covered, 0.08f, 0.6f);
+        // A margin all round: an icon drawn in a button never touches its edge.
+        for (int i = 0; i < Grid; i++)
+            Assert.False(mine[i] || mine[(Grid - 1) * Grid + i] || mine[i * Grid] || mine[i * Grid + Grid - 1], $"{name} touches its edge");
+
+        for (int other = 0; other < PictureShape.Names.Length; other++)
+        {
+            if (other == index) continue;
+            var theirs = Coverage(other);
+            int differ = 0;
+            for (int k = 0; k < mine.Length; k++) if (mine[k] != theirs[k]) differ++;
+            Assert.True(differ > mine.Length / 25, $"{name} and {PictureShape.Names[other]} differ in only {differ} samples");
+        }
+    }
+
+    [Theory]
+    [InlineData(HudSettings.SoundOnSprite)]
+    [InlineData(HudSettings.SoundOffSprite)]
+    [InlineData(HudSettings.VibrationOnSprite)]
+    [InlineData(HudSettings.VibrationOffSprite)]
+    [InlineData(HudSettings.RestartSprite)]
+    [InlineData(HudSettings.SettingsSprite)]
+    public void The_HUD_names_pictures_the_renderer_bakes(string sprite) =>
+        // An unknown name would draw as a plain square.
+        Assert.NotEqual(0, PictureShape.IndexOf(sprite));
 
     [Fact]
     public void Shadow_is_darkest_in_the_middle_and_gone_at_the_rim()

@@ -82,28 +82,29 @@ public class RewardScreenTests
     private static Button NewButton(SceneObject parent, string name) =>
         new SceneObject(name, parent.Transform, isUI: true).AddComponent<Button>();
 
-    private static GetX3RewardWinUI X3Win(TemplateScene scene, out RecordingCoinsFlight flight)
-    {
-        var o = scene.Inactive("x3win");
-        var screen = o.AddComponent<GetX3RewardWinUI>();
-        screen.continueButton = NewButton(o, "continue");
-        screen.rewardButton = NewButton(o, "reward");
-        screen.noThanksButton = NewButton(o, "nothanks");
-        screen.score = Score(scene, o.Transform, out flight);
-        screen.Init();
-        return screen;
-    }
+    /// <summary>A triple-reward screen of either side, with its own button (continue or restart) named alike.</summary>
+    private sealed record X3Screen(BaseEndScreenUI Screen, Button Own, Button Reward, Button NoThanks, Action Ad, RecordingCoinsFlight Flight);
 
-    private static GetX3RewardLoseUI X3Lose(TemplateScene scene, out RecordingCoinsFlight flight)
+    private static X3Screen X3(TemplateScene scene, bool loseSide)
     {
-        var o = scene.Inactive("x3lose");
-        var screen = o.AddComponent<GetX3RewardLoseUI>();
-        screen.restartButton = NewButton(o, "restart");
-        screen.rewardButton = NewButton(o, "reward");
-        screen.noThanksButton = NewButton(o, "nothanks");
-        screen.score = Score(scene, o.Transform, out flight);
-        screen.Init();
-        return screen;
+        RecordingCoinsFlight? flight = null;
+        Button own = null!, reward = null!, noThanks = null!;
+        UILevelScore Content(SceneObject content)
+        {
+            own = NewButton(content, loseSide ? "restart" : "continue");
+            reward = NewButton(content, "reward");
+            noThanks = NewButton(content, "nothanks");
+            return Score(scene, content.Transform, out flight);
+        }
+        if (loseSide)
+        {
+            var lose = scene.Screen<GetX3RewardLoseUI>("x3lose", (s, content) =>
+                (s.score, s.restartButton, s.rewardButton, s.noThanksButton) = (Content(content), own, reward, noThanks));
+            return new X3Screen(lose, own, reward, noThanks, lose.OnRewardedAdShown, flight!);
+        }
+        var win = scene.Screen<GetX3RewardWinUI>("x3win", (s, content) =>
+            (s.score, s.continueButton, s.rewardButton, s.noThanksButton) = (Content(content), own, reward, noThanks));
+        return new X3Screen(win, own, reward, noThanks, win.OnRewardedAdShown, flight!);
     }
 
     [Theory]
@@ -115,24 +116,87 @@ public class RewardScreenTests
     {
         var scene = new TemplateScene();
         using var _ = Runtime.Enter(scene.Rt);
-        RecordingCoinsFlight flight;
-        Action show, ad;
-        if (loseSide)
-        {
-            var lose = X3Lose(scene, out flight);
-            (show, ad) = (lose.Show, lose.OnRewardedAdShown);
-        }
-        else
-        {
-            var win = X3Win(scene, out flight);
-            (show, ad) = (win.Show, win.OnRewardedAdShown);
-        }
-        show();
+        var x3 = X3(scene, loseSide);
+        x3.Screen.Show();
         scene.Rt.RunSeconds(adAt);
-        ad();
+        x3.Ad();
         scene.Rt.RunSeconds(5f);
-        Assert.Equal(2, flight.Flights.Count);
+        Assert.Equal(2, x3.Flight.Flights.Count);
         Assert.Equal(300ul, SLS.Data.Game.Coins.Value);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reward_screen_hides_on_init_fades_like_an_end_screen_and_stops_its_buttons_at_once(bool loseSide)
+    {
+        var scene = new TemplateScene();
+        using var _ = Runtime.Enter(scene.Rt);
+        var (screen, own, reward, _, _, _) = X3(scene, loseSide);
+        int hides = 0;
+        screen.OnHide += () => hides++;
+        Assert.False(screen.content!.ActiveSelf);
+        Assert.Equal(0f, screen.canvasGroup!.Alpha);
+
+        screen.Show();
+        Assert.True(screen.content.ActiveSelf);
+        Assert.True(own.Interactable && reward.Interactable);
+        scene.Rt.RunSeconds(0.55f);
+        Assert.Equal(1f, screen.canvasGroup.Alpha);
+
+        screen.Hide();
+        Assert.False(own.Interactable);
+        Assert.False(reward.Interactable);
+        scene.Rt.RunSeconds(0.4f);
+        Assert.Equal(0, hides);
+        Assert.True(screen.content.ActiveSelf);
+        scene.Rt.RunSeconds(0.15f);
+        Assert.Equal(1, hides);
+        Assert.False(screen.content.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_show_and_an_ad_leave_no_thanks_off_for_good(bool loseSide)
+    {
+        var scene = new TemplateScene();
+        using var _ = Runtime.Enter(scene.Rt);
+        var x3 = X3(scene, loseSide);
+        x3.Screen.Show();
+        scene.Rt.RunSeconds(2f);
+        x3.Screen.Show(); // the first show's delay is still pending
+        x3.Ad();
+        scene.Rt.RunSeconds(5f);
+        Assert.False(x3.NoThanks.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_reward_sprites_wait_at_the_score_before_they_pop()
+    {
+        var scene = new TemplateScene();
+        using var _ = Runtime.Enter(scene.Rt);
+        var pools = new SceneObject("Pools").AddComponent<PoolManager>();
+        var sprite = new Template("Coin", root => root.AddComponent<PoolObject>());
+        pools.CreatePool(sprite, 10);
+        var counter = new SceneObject("counter", scene.Ui.Transform, isUI: true).Transform;
+        counter.Position = new Vector3(900f, 1800f, 0f);
+        var animatorObject = new SceneObject("coins", scene.Ui.Transform, isUI: true);
+        animatorObject.SetActive(false);
+        var animator = animatorObject.AddComponent<Deckhand.Game.UI.CoinsAnimator>();
+        animator.target = counter;
+        animator.coinPrefab = sprite;
+        animator.popUpTime = 0.2f;
+        animatorObject.SetActive(true);
+        var score = Score(scene, scene.Ui.Transform, out RecordingCoinsFlight _);
+        score.coinsAnimator = animator;
+        var spawn = score.scoreImage!.Position;
+
+        score.SetScore(10f);
+        score.AnimateScore(0f);
+        Assert.True(scene.Rt.RunUntil(() => counter.ChildCount == 10, 3f));
+        foreach (var coin in counter.Children)
+            Assert.True(Vector3.Distance(spawn, coin.Position) < 0.01f, $"{coin.SceneObject.Name} at {coin.Position}, spawn {spawn}");
     }
 
     [Fact]
@@ -140,16 +204,16 @@ public class RewardScreenTests
     {
         var scene = new TemplateScene();
         using var _ = Runtime.Enter(scene.Rt);
-        var o = scene.Inactive("win");
-        var screen = o.AddComponent<GetRewardWinUI>();
-        screen.continueButton = NewButton(o, "continue");
-        screen.score = Score(scene, o.Transform, out RecordingCoinsFlight _);
-        screen.Init();
+        var screen = scene.Screen<GetRewardWinUI>("win", (s, content) =>
+        {
+            s.continueButton = NewButton(content, "continue");
+            s.score = Score(scene, content.Transform, out RecordingCoinsFlight _);
+        });
         screen.Show();
         scene.Rt.RunSeconds(3f);
         Assert.Equal(100ul, SLS.Data.Game.Coins.Value);
-        Assert.Equal("100.0", screen.score.scoreText!.Value);
-        screen.continueButton.OnClick.Invoke();
+        Assert.Equal("100.0", screen.score!.scoreText!.Value);
+        screen.continueButton!.OnClick.Invoke();
         Assert.Equal(2, SLS.Data.Game.Level.Value);
     }
 
@@ -158,7 +222,7 @@ public class RewardScreenTests
     {
         var scene = new TemplateScene();
         using var _ = Runtime.Enter(scene.Rt);
-        var screen = X3Lose(scene, out RecordingCoinsFlight _);
+        var screen = (GetX3RewardLoseUI)X3(scene, loseSide: true).Screen;
         int restarts = 0;
         scene.Game.OnShowFadeUI += () => restarts++;
         screen.Show();
@@ -166,7 +230,10 @@ public class RewardScreenTests
         screen.noThanksButton!.OnClick.Invoke();
         Assert.Equal(1, restarts);
         Assert.Equal(1, SLS.Data.Game.Level.Value);
-        Assert.False(screen.SceneObject.ActiveSelf);
+        Assert.False(screen.restartButton!.Interactable);
+        Assert.True(screen.content!.ActiveSelf); // fading out
+        scene.Rt.RunSeconds(0.55f);
+        Assert.False(screen.content.ActiveSelf);
     }
 
     [Fact]
@@ -174,7 +241,7 @@ public class RewardScreenTests
     {
         var scene = new TemplateScene();
         using var _ = Runtime.Enter(scene.Rt);
-        var screen = X3Win(scene, out RecordingCoinsFlight _);
+        var screen = (GetX3RewardWinUI)X3(scene, loseSide: false).Screen;
         screen.Show();
         Assert.False(screen.noThanksButton!.SceneObject.ActiveSelf);
         Assert.False(screen.continueButton!.SceneObject.ActiveSelf);
@@ -185,6 +252,7 @@ public class RewardScreenTests
         Assert.True(screen.noThanksButton.SceneObject.ActiveSelf);
 
         screen.Hide();
+        scene.Rt.RunSeconds(0.6f);
         screen.Show();
         scene.Rt.RunSeconds(2f);
         screen.OnRewardedAdShown();
@@ -199,13 +267,14 @@ public class RewardScreenTests
     {
         var scene = new TemplateScene();
         using var _ = Runtime.Enter(scene.Rt);
-        var screen = X3Win(scene, out RecordingCoinsFlight _);
+        var screen = (GetX3RewardWinUI)X3(scene, loseSide: false).Screen;
         SLS.Data.Game.Level.Value = 4;
         screen.Show();
         scene.Rt.RunSeconds(4.1f);
         screen.noThanksButton!.OnClick.Invoke();
         Assert.Equal(5, SLS.Data.Game.Level.Value);
-        Assert.False(screen.SceneObject.ActiveSelf);
+        scene.Rt.RunSeconds(0.55f);
+        Assert.False(screen.content!.ActiveSelf);
 
         screen.Show();
         screen.OnRewardedAdShown();
@@ -215,17 +284,17 @@ public class RewardScreenTests
 
     private static (ReviveLoseUI Screen, ReviveTimerUI Timer) Revive(TemplateScene scene)
     {
-        var o = scene.Inactive("revive");
-        var screen = o.AddComponent<ReviveLoseUI>();
-        screen.restartButton = NewButton(o, "restart");
-        screen.rewardButton = NewButton(o, "reward");
-        screen.noThanksButton = NewButton(o, "nothanks");
         var timerObject = new SceneObject("timer", scene.Ui.Transform, isUI: true);
         var timer = timerObject.AddComponent<ReviveTimerUI>();
         timer.timerBar = new SceneObject("bar", timerObject.Transform, isUI: true).AddComponent<Image>();
         timer.timerText = new SceneObject("label", timerObject.Transform, isUI: true).AddComponent<Text>();
-        screen.reviveTimerUI = timer;
-        screen.Init();
+        var screen = scene.Screen<ReviveLoseUI>("revive", (s, content) =>
+        {
+            s.restartButton = NewButton(content, "restart");
+            s.rewardButton = NewButton(content, "reward");
+            s.noThanksButton = NewButton(content, "nothanks");
+            s.reviveTimerUI = timer;
+        });
         return (screen, timer);
     }
 
@@ -273,6 +342,7 @@ public class RewardScreenTests
         screen.OnRewardedAdShown();
         screen.restartButton!.OnClick.Invoke();
         Assert.Equal(1, restarts); // revived: no restart
-        Assert.False(screen.SceneObject.ActiveSelf);
+        scene.Rt.RunSeconds(0.55f);
+        Assert.False(screen.content!.ActiveSelf);
     }
 }

@@ -1,6 +1,8 @@
 using Deckhand.Engine;
 using Deckhand.Engine.Core;
+using Deckhand.Engine.UI;
 using Deckhand.Game.Frame;
+using Plumbrook.UI;
 
 namespace Deckhand.Game.Tests.TemplateLibrary;
 
@@ -23,6 +25,25 @@ internal sealed class TemplateScene
     public GameC Game { get; }
 
     public SceneObject Ui { get; }
+
+    /// <summary>
+    /// An end screen as a scene holds one: a canvas group on the screen's object, its visuals under a
+    /// content child, hidden on init. The start-up is already over here, so the test's own call is its init.
+    /// </summary>
+    public T Screen<T>(string name, Action<T, SceneObject> setup) where T : BaseUIBehaviour, new()
+    {
+        var o = Inactive(name);
+        var content = new SceneObject("content", o.Transform, isUI: true);
+        o.AddComponent<CanvasGroup>();
+        var screen = o.AddComponent<T>();
+        screen.hideOnInit = true;
+        screen.content = content;
+        screen.OnValidate();
+        setup(screen, content);
+        o.SetActive(true);
+        screen.Init();
+        return screen;
+    }
 
     /// <summary>A switched-off UI object under the root, so fields can be set before its hooks run.</summary>
     public SceneObject Inactive(string name, Transform? parent = null)

@@ -1,64 +1,40 @@
-using Deckhand.Engine.Core;
 using Deckhand.Engine.UI;
 using Deckhand.Game.Frame;
 
 namespace Plumbrook.UI;
 
-/// <summary>
-/// A lose screen that offers a rewarded ad first; "no thanks" shows up after a delay and restarts the level.
-/// Until it derives from the lose screen, it carries the lose screen's restart button and cycle itself.
-/// </summary>
-public abstract class BaseRewardLoseUI : MonoBehaviour
+/// <summary>A lose screen that offers a rewarded ad first; "no thanks" shows up after a delay and restarts the level.</summary>
+public abstract class BaseRewardLoseUI : LoseUI
 {
-    public Button? restartButton;
     public Button? rewardButton;
     public Button? noThanksButton;
     public float noThanksButtonShowDelay = 4f;
     public CoroutineItem? noThanksButtonCoroutineItem;
 
-    public virtual void Init()
+    public override void Init()
     {
-        restartButton!.OnClick.AddListener(OnRestartButtonClicked);
+        base.Init();
         rewardButton!.OnClick.AddListener(OnRewardButtonClicked);
         noThanksButton!.OnClick.AddListener(OnNoThanksButtonClicked);
     }
 
-    public virtual void Show()
+    public override void Show()
     {
-        SceneObject.SetActive(true);
-        restartButton!.Interactable = true;
-        rewardButton!.Interactable = true;
-        rewardButton.SceneObject.SetActive(true);
-        noThanksButton!.SceneObject.SetActive(false);
-        restartButton.SceneObject.SetActive(false);
-        noThanksButtonCoroutineItem = CoroutineTemplate.WaitAndDoCoroutine(this, noThanksButtonShowDelay, ShowNoThanks);
+        base.Show();
+        noThanksButtonCoroutineItem = RewardOffer.Offer(this, rewardButton!, noThanksButton!, restartButton!,
+            noThanksButtonShowDelay, noThanksButtonCoroutineItem);
     }
 
-    public virtual void Hide()
+    public override void Hide()
     {
-        restartButton!.Interactable = false;
+        base.Hide();
         rewardButton!.Interactable = false;
-        SceneObject.SetActive(false);
-    }
-
-    public virtual void OnRestartButtonClicked()
-    {
-        Hide();
-        GameC.Instance?.RestartLevel();
-        Taptic.Selection();
     }
 
     public virtual void OnNoThanksButtonClicked() => OnRestartButtonClicked();
 
-    public virtual void OnRewardedAdShown()
-    {
-        restartButton!.SceneObject.SetActive(true);
-        rewardButton!.SceneObject.SetActive(false);
-        noThanksButtonCoroutineItem?.Stop();
-        noThanksButton!.SceneObject.SetActive(false);
-    }
+    public virtual void OnRewardedAdShown() =>
+        RewardOffer.Accept(rewardButton!, noThanksButton!, restartButton!, noThanksButtonCoroutineItem);
 
     public abstract void OnRewardButtonClicked();
-
-    private void ShowNoThanks() => noThanksButton!.SceneObject.SetActive(true);
 }
