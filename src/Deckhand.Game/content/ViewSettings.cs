@@ -7,7 +7,7 @@ namespace Deckhand.Game.Content;
 public static class ViewSettings
 {
     public const float CameraFieldOfView = 80f;
-    public const float CameraWidthOrHeight = 0f;
+    public const float CameraWidthOrHeight = 0.6f;
     public static readonly Vector3 CameraOffset = new(0f, 9f, -7f);
     public static readonly Vector3 RigStartPosition = new(0f, 0f, -10f);
     public const float FollowSmoothTime = 0.15f;
