@@ -239,4 +239,23 @@ public class VisitedRoomTests
         Assert.Equal(2, room.CurrentCustomerCount);
         Assert.True(PassengerScene.FlatDistance(order[2].agent!.Destination, RoomAt + room.queueOffset) < 0.3f);
     }
+
+    [Fact]
+    public void A_passenger_walking_through_one_seat_to_its_own_neither_takes_that_seat_nor_stops_there()
+    {
+        using var s = new PassengerScene();
+        var room = OpenRoom(s, seats: 2, ordering: false, maxCount: 4);
+        s.Start();
+        Open(room);
+        var near = room.interactionZones[0];
+        var far = room.interactionZones[1];
+        near.SetOccupied(); // held for someone else, so the passenger is sent past it
+        var p = s.SpawnAt(RoomAt);
+        room.CheckForUse(p);
+        Assert.Same(far, p.CurrentZone);
+
+        Assert.True(s.RunUntil(() => far.CurrentCustomer == p, 10f), $"stopped at {p.Transform.Position}");
+        Assert.Null(near.CurrentCustomer);
+        Assert.Equal(0, near.CurrentInteractionsCount);
+    }
 }
