@@ -61,21 +61,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(rlCamera);
 
         var meshes = world.Meshes;
-        for (int i = 0; i < meshes.Count; i++)
-        {
-            var r = meshes[i];
-            var shape = r.Shape;
-            var m = r.Transform.LocalToWorld;
-            if (shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone) m = _meshes.Offset(shape) * m;
-            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.Color);
-            Raylib.DrawMesh(_meshes.Get(shape), _litMaterial, RaylibSpace.Model(m));
-        }
+        DrawMeshes(meshes, translucent: false);
 
         DrawParticles(runtime);
 
-        // Translucent quads after every opaque mesh: tested against depth, never writing it.
+        // Translucent meshes and quads after every opaque mesh: tested against depth, never writing
+        // it, so a see-through piece (a fading dirt spot) never hides what lies behind it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        DrawMeshes(meshes, translucent: true);
         DrawShadows(world);
         DrawSprites(world, pose.Rotation);
         Rlgl.DrawRenderBatchActive();
@@ -84,6 +78,26 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         return true;
     }
+
+    /// <summary>Opaque meshes, or the translucent ones; fully clear meshes are not drawn at all.</summary>
+    private void DrawMeshes(IReadOnlyList<MeshRenderer> meshes, bool translucent)
+    {
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            float a = r.Color.A;
+            if (a <= ClearAlpha) continue;
+            if ((a < OpaqueAlpha) != translucent) continue;
+            var shape = r.Shape;
+            var m = r.Transform.LocalToWorld;
+            if (shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone) m = _meshes.Offset(shape) * m;
+            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.Color);
+            Raylib.DrawMesh(_meshes.Get(shape), _litMaterial, RaylibSpace.Model(m));
+        }
+    }
+
+    private const float ClearAlpha = 0.004f;
+    private const float OpaqueAlpha = 0.996f;
 
     private void SetLighting(RenderWorld world, Vector3 eyeRaylib)
     {

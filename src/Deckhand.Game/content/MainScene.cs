@@ -25,6 +25,7 @@ public static class MainScene
         pools.AddComponent<PoolManager>();
         var generator = pools.AddComponent<PoolGenerator>();
         generator.pools.Add(new PoolData { name = MoneyTemplates.Bill.Name, prefab = MoneyTemplates.Bill, count = PoolSettings.Bills });
+        generator.pools.Add(new PoolData { name = MoneyTemplates.PaidBill.Name, prefab = MoneyTemplates.PaidBill, count = PoolSettings.PaidBills });
         generator.pools.Add(new PoolData { name = StarBarUi.FlyingStar.Name, prefab = StarBarUi.FlyingStar, count = ProgressionTuning.FlyingStars });
 
         // The tiles' store outlives level reloads, like the save it sits beside.

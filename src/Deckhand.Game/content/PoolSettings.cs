@@ -4,4 +4,5 @@ namespace Deckhand.Game.Content;
 public static class PoolSettings
 {
     public const int Bills = 120;
+    public const int PaidBills = 24;
 }

@@ -27,7 +27,9 @@ public static class StarBarUi
         var back = UiFactory.Anchored("Back", panel.Transform, new Vector2(0f, 0.5f), new Vector2(StarIconSize * 0.5f, 0f), new Vector2(StarBarSize.X - StarIconSize * 0.5f, StarBarSize.Y * 0.62f));
         back.RectTransform!.Pivot = new Vector2(0f, 0.5f);
         UiFactory.AddImage(back, StarBarBackColor, "rounded", raycastTarget: false);
+        // The fill starts right of the star, so even the first stars show.
         var fillObject = UiFactory.Stretched("Fill", back.Transform);
+        fillObject.RectTransform!.OffsetMin = new Vector2(StarIconSize * 0.5f, 0f);
         var fill = UiFactory.AddImage(fillObject, StarColor, "rounded", raycastTarget: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;

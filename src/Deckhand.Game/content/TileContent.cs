@@ -66,7 +66,7 @@ public static class TileContent
         Shapes.FloorSprite(padObject.Transform, "Edge", "ring", PadEdgeColor, new Vector3(0f, 0.005f, 0f), PadSize * 1.05f);
         var fill = FloorFill(padObject.Transform);
 
-        var label = UiFactory.WorldCanvas("Price", padObject.Transform, new Vector3(0f, 1.1f, 0f), new Vector2(300f, 170f));
+        var label = UiFactory.WorldCanvas("Price", padObject.Transform, PriceLabelOffset, new Vector2(300f, 170f));
         UiFactory.AddImage(UiFactory.Stretched("Back", label.Transform), LockedSignColor with { A = 0.75f }, "rounded", raycastTarget: false);
         var captionObject = UiFactory.Anchored("Caption", label.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(290f, 60f));
         UiFactory.AddText(captionObject, caption, 40f, PriceColor, bold: true);
@@ -91,7 +91,7 @@ public static class TileContent
         pad.payTime = PayTime;
         pad.scaleTime = PulseTime;
         pad.scaleMultiplier = PulseScale;
-        pad.money = MoneyTemplates.Bill;
+        pad.money = MoneyTemplates.PaidBill;
         pad.jumpDuration = CoinJumpDuration;
         pad.jumpPower = CoinJumpPower;
         pad.delay = CoinDelay;

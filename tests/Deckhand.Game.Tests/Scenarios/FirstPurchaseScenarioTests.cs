@@ -54,7 +54,20 @@ public class FirstPurchaseScenarioTests
             ulong before = SLS.Data.Game.Coins.Value;
             Assert.True(game.WalkTo(Aisle));
             Assert.True(game.WalkTo(PadOf(cabin3), reach: 0.3f));
-            Assert.True(rt.RunUntil(() => cabin3.Unlocked, 6f), $"cabin 3 still costs {cabin3.buyLogic!.GetCost}");
+            // While paying, bills fly from the player into the pad; they are looks only, and no coins come back.
+            ulong lowest = SLS.Data.Game.Coins.Value;
+            bool billsFlew = false;
+            Assert.True(rt.RunUntil(() =>
+            {
+                ulong now = SLS.Data.Game.Coins.Value;
+                Assert.True(now <= lowest, $"coins rose from {lowest} to {now} while paying");
+                lowest = now;
+                var flying = cabin3.tileBuyLogic!.SceneObject.GetComponentsInChildren<Deckhand.Game.Frame.PoolObject>();
+                Assert.DoesNotContain(flying, b => b is Deckhand.Game.Gameplay.Player.Money); // nothing the player could pick up again
+                billsFlew |= flying.Length > 0;
+                return cabin3.Unlocked;
+            }, 6f), $"cabin 3 still costs {cabin3.buyLogic!.GetCost}");
+            Assert.True(billsFlew);
             game.Wait(1f);
             Assert.Equal(before - ProgressionTuning.CabinPrices[2], SLS.Data.Game.Coins.Value);
             Assert.True(cabin3.tileObject!.SceneObject.ActiveSelf);
