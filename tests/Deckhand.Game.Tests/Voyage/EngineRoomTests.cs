@@ -145,6 +145,49 @@ public class EngineRoomTests
         Assert.False(v.Mover.IsSailing); // at port until the next coal
     }
 
+    [Fact]
+    public void A_full_furnace_closes_its_inlet_until_a_unit_burns_or_the_ship_reaches_port()
+    {
+        using var v = new VoyageScene(1, moveTime: 3.5f, burnTime: Burn, capacity: 3);
+        v.Start(1);
+        v.Engine.OnUnstack();
+        v.Engine.OnUnstack();
+        Assert.True(v.Inlet.SceneObject.ActiveSelf);
+        v.Engine.OnUnstack();
+        Assert.False(v.Inlet.SceneObject.ActiveSelf);
+        Assert.Equal(3, v.Engine.CurrentCoalAmount);
+
+        v.Run(0.1f + Burn + 0.05f);
+        Assert.Equal(2, v.Engine.CurrentCoalAmount);
+        Assert.True(v.Inlet.SceneObject.ActiveSelf);
+
+        v.Engine.OnUnstack();
+        Assert.False(v.Inlet.SceneObject.ActiveSelf);
+        Assert.True(v.RunUntil(() => !v.Mover.IsSailing, 2f));
+        Assert.True(v.Inlet.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_fuel_label_follows_every_coal_burnt_upgrade_and_arrival()
+    {
+        using var v = new VoyageScene(1, moveTime: 3f, burnTime: Burn, capacity: 3);
+        v.Start(1);
+        Assert.Equal("0/3", v.FuelLabel.Value);
+
+        v.Engine.OnUnstack();
+        v.Engine.OnUnstack();
+        Assert.Equal("2/3", v.FuelLabel.Value);
+        v.Run(0.1f + Burn + 0.05f);
+        Assert.Equal("1/3", v.FuelLabel.Value);
+
+        v.Engine.Upgrade();
+        Assert.Equal("1/5", v.FuelLabel.Value);
+
+        v.Engine.OnUnstack();
+        Assert.True(v.RunUntil(() => !v.Mover.IsSailing, 3f));
+        Assert.Equal("0/5", v.FuelLabel.Value);
+    }
+
     [Theory]
     [InlineData(1, 5f, false, 2)]
     [InlineData(1, 25f, true, 2)]

@@ -69,6 +69,8 @@ internal sealed class VoyageScene : IDisposable
         Gauge = new SceneObject("Gauge", engineObj.Transform, isUI: true).AddComponent<Image>();
         Gauge.FillAmount = 0f;
         Engine.fillingImage = Gauge;
+        FuelLabel = new SceneObject("FuelLabel", engineObj.Transform, isUI: true).AddComponent<Text>();
+        Engine.countText = FuelLabel;
 
         var hud = PassengerScene.Inactive("Hud");
         Menu = hud.AddComponent<MenuUI>();
@@ -91,6 +93,7 @@ internal sealed class VoyageScene : IDisposable
     public CoalRoom Engine { get; }
     public UnstackProductZone Inlet { get; }
     public Image Gauge { get; }
+    public Text FuelLabel { get; }
     public MenuUI Menu { get; }
     public Transform HudWarning { get; }
 

@@ -72,6 +72,7 @@ public sealed class CoalRoom : ImprovedMonoBehaviour
         }
         ShowNoCoal(true);
         fillForOneCoal = 1f / maxCoalCount;
+        UpdateText();
     }
 
     public void StartWork()
@@ -92,6 +93,7 @@ public sealed class CoalRoom : ImprovedMonoBehaviour
     public void OnUnstack()
     {
         currentCoalAmount++;
+        UpdateText();
         ShowNoCoal(false);
         fillTween?.Pause();
         if (fillingImage != null)
@@ -108,7 +110,12 @@ public sealed class CoalRoom : ImprovedMonoBehaviour
             mover.SetMove(true);
             mover.Move();
         }
-        if (currentCoalAmount >= maxCoalCount) isFull = true;
+        if (currentCoalAmount >= maxCoalCount)
+        {
+            isFull = true;
+            // A full furnace takes no more until a unit burns or the ship reaches port.
+            if (unstackZone != null) unstackZone.SceneObject.SetActive(false);
+        }
     }
 
     public void OnRefill() => isFull = true;
@@ -119,6 +126,7 @@ public sealed class CoalRoom : ImprovedMonoBehaviour
         isFull = false;
         OnBecomeEmpty?.Invoke();
         currentCoalAmount = 0;
+        UpdateText();
         if (unstackZone != null) unstackZone.SceneObject.SetActive(true);
         ShowNoCoal(true);
         DrainToZero();
@@ -131,8 +139,10 @@ public sealed class CoalRoom : ImprovedMonoBehaviour
         level++;
         ReadLevel();
         fillForOneCoal = 1f / maxCoalCount;
+        UpdateText();
     }
 
+    /// <summary>Shows the fuel against the capacity; called on every change, never per frame.</summary>
     public void UpdateText()
     {
         if (countText != null) countText.Value = currentCoalAmount + "/" + maxCoalCount;
@@ -160,6 +170,7 @@ public sealed class CoalRoom : ImprovedMonoBehaviour
             yield return new WaitForSeconds(oneCoalConsumptionDuration);
             isFull = false;
             currentCoalAmount--;
+            UpdateText();
             if (unstackZone != null) unstackZone.SceneObject.SetActive(true);
             OnBecomeEmpty?.Invoke();
         }
