@@ -62,14 +62,18 @@ public static class VoyageContent
             Island(scenery.Transform, new Vector3(-55f, 0f, z + 100f), 7f);
             for (int b = 0; b < 4; b++)
                 Buoy(scenery.Transform, new Vector3(b % 2 == 0 ? -16f : 16f, ShipLayout.SeaLevel, z + b * 30f), b);
+            // Flecks of foam close along the hull, so the water itself is seen to pass.
+            for (float f = 0f; f < TileLength; f += FoamSpacing)
+            {
+                float side = ((int)(f / FoamSpacing) % 2 == 0) ? -1f : 1f;
+                float x = side * (FoamNearX + (f * 7f % FoamSpread));
+                Shapes.Mesh(scenery.Transform, "Foam", PrimitiveShape.Box, FoamColor, new Vector3(x, ShipLayout.SeaLevel + 0.02f, z + f), FoamSize);
+            }
         }
-        // The next port's pier lies one voyage ahead, so it comes alongside just as the ship arrives.
-        var pier = new SceneObject("Pier", scenery.Transform);
-        pier.Transform.LocalPosition = new Vector3(-13f, ShipLayout.SeaLevel + 0.6f, -MoveOffset + 2f);
-        Shapes.Mesh(pier.Transform, "Boards", PrimitiveShape.Box, RampColor, Vector3.Zero, new Vector3(6f, 0.4f, 26f));
-        for (int i = 0; i < 6; i++)
-            Shapes.Mesh(pier.Transform, "Post", PrimitiveShape.Cylinder, (RampColor * 0.7f) with { A = 1f }, new Vector3(i % 2 == 0 ? -2.8f : 2.8f, -1f, -12f + i * 5f), new Vector3(0.4f, 2.4f, 0.4f));
-        Shapes.Mesh(pier.Transform, "Harbour House", PrimitiveShape.Box, Color.FromHex("#F2E6D0"), new Vector3(-1f, 1.6f, 4f), new Vector3(3f, 2.8f, 4f));
+        // A pier where the ship lies at port: the one it leaves, and one voyage ahead the one it comes to.
+        // The scenery jumps back by a voyage at arrival, so the second is replaced by the first unseen.
+        Pier(scenery.Transform, PierOffset);
+        Pier(scenery.Transform, -MoveOffset + PierOffset);
 
         var mover = scenery.AddComponent<SettingMover>();
         mover.moveParticles.AddRange(ParticlesWhileSailing(ship));
@@ -78,6 +82,16 @@ public static class VoyageContent
         mover.pauseDuration = PauseDuration;
         mover.ramp = ramp;
         scenery.SetActive(true);
+    }
+
+    private static void Pier(Transform scenery, float z)
+    {
+        var pier = new SceneObject("Pier", scenery);
+        pier.Transform.LocalPosition = new Vector3(-13f, ShipLayout.SeaLevel + 0.6f, z);
+        Shapes.Mesh(pier.Transform, "Boards", PrimitiveShape.Box, RampColor, Vector3.Zero, new Vector3(6f, 0.4f, 26f));
+        for (int i = 0; i < 6; i++)
+            Shapes.Mesh(pier.Transform, "Post", PrimitiveShape.Cylinder, (RampColor * 0.7f) with { A = 1f }, new Vector3(i % 2 == 0 ? -2.8f : 2.8f, -1f, -12f + i * 5f), new Vector3(0.4f, 2.4f, 0.4f));
+        Shapes.Mesh(pier.Transform, "Harbour House", PrimitiveShape.Box, Color.FromHex("#F2E6D0"), new Vector3(-1f, 1.6f, 4f), new Vector3(3f, 2.8f, 4f));
     }
 
     /// <summary>
@@ -153,7 +167,9 @@ public static class VoyageContent
         room.maxLevel = EngineRows.Length - 1;
         room.data = new CoalRoomUpgradeData { Levels = EngineRows.Select(r => new CoalData(r.Capacity, r.SecondsPerCoal)).ToList() };
         room.fillingImage = UiFactory.WorldBar(furnace.Transform, new Vector3(0f, 2.6f, 0f), new Vector2(180f, 28f), FuelColor);
-        var label = UiFactory.WorldCanvas("Fuel Text", furnace.Transform, new Vector3(0f, 3.1f, 0f), new Vector2(260f, 80f));
+        var label = UiFactory.WorldCanvas("Fuel Text", furnace.Transform, new Vector3(0f, 3.1f, 0f), new Vector2(200f, 80f));
+        // A dark plate behind the count, so it reads against the white bulkhead.
+        UiFactory.AddImage(UiFactory.Stretched("Back", label.Transform), new Color(0.1f, 0.1f, 0.12f, 0.75f), "rounded", raycastTarget: false);
         room.countText = UiFactory.AddText(UiFactory.Stretched("Text", label.Transform), "0/5", 56f, Color.White, bold: true);
         var glow = furnace.AddComponent<Deckhand.Game.Content.Visuals.FurnaceGlow>();
         glow.room = room;
