@@ -56,4 +56,24 @@ public class ProgressionRoadTests
             Assert.True(tile.onUnlockOnlyCallback.Count > 0 || tile.callback.Count > 0 || tile.tileObject != null, tile.Name);
         }
     }
+
+    [Fact]
+    public void No_pad_lies_under_a_wall_a_counter_or_anything_else_solid_of_the_finished_ship()
+    {
+        var game = new DeckRunner();
+        var rt = game.Runtime;
+        using var _ = Runtime.Enter(rt);
+        var pads = TilesManager.Instance!.tiles.Select(t => (t.Name, At: t.tileBuyLogic!.Transform.Position)).ToList();
+        TilesManager.Instance.UnlockAll();
+        game.Wait(1f);
+        var solids = rt.Scenes.FindAll<Deckhand.Engine.Physics.Collider>().Where(c => !c.IsTrigger && c.SceneObject.ActiveInHierarchy && c.SceneObject.Name != "Deck").ToList();
+        float half = ProgressionTuning.PadSize / 2f;
+        foreach (var (name, at) in pads)
+            foreach (var solid in solids)
+            {
+                var b = solid.Bounds;
+                bool overlaps = MathF.Abs(at.X - b.Center.X) < half + b.Extents.X && MathF.Abs(at.Z - b.Center.Z) < half + b.Extents.Z;
+                Assert.False(overlaps, $"the {name} pad at {at} lies under {solid.SceneObject.Name} ({b.Center} ± {b.Extents})");
+            }
+    }
 }
