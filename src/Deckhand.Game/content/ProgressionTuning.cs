@@ -50,7 +50,7 @@ public static class ProgressionTuning
     // Pads.
     public const float PadSize = 1.7f;
     /// <summary>The price stands above and behind the pad, so it never hides the player paying.</summary>
-    public static readonly Vector3 PriceLabelOffset = new(0f, 2.3f, 0.9f);
+    public static readonly Vector3 PriceLabelOffset = new(0f, 1.7f, 1.1f);
     public const float PayTime = 2f;
     public const float WaitTime = 0.5f;
     public const float PayPeriod = 0.2f;
