@@ -76,4 +76,39 @@ public class ProgressionRoadTests
                 Assert.False(overlaps, $"the {name} pad at {at} lies under {solid.SceneObject.Name} ({b.Center} ± {b.Extents})");
             }
     }
+
+    [Fact]
+    public void Restarting_the_level_rebuilds_the_ship_with_what_was_bought_and_upgraded()
+    {
+        var game = new DeckRunner();
+        var rt = game.Runtime;
+        using var _ = Runtime.Enter(rt);
+        game.Buy(ProgressionTuning.Cabin3, ProgressionTuning.Cabin4, ProgressionTuning.Kitchen, ProgressionTuning.Restaurant, ProgressionTuning.CabinLevel2, ProgressionTuning.EngineLevel2);
+        int stars = SLS.Data.Game.Progress.Value;
+
+        var before = TilesManager.Instance;
+        GameC.Instance!.RestartLevel();
+        // Asked without the singleton's lookup, which would log while no ship is loaded.
+        Assert.True(rt.RunUntil(() => rt.Singletons.TryGet<TilesManager>(out var now) && now != null && !ReferenceEquals(now, before) && now.UnlockedTiles > 0, 5f));
+        game.Wait(1f);
+
+        var tiles = TilesManager.Instance!.AllTiles;
+        foreach (int id in new[] { ProgressionTuning.Cabin3, ProgressionTuning.Cabin4, ProgressionTuning.Kitchen, ProgressionTuning.Restaurant })
+        {
+            Assert.True(tiles[id].Unlocked, $"{tiles[id].Name} cost {tiles[id].Cost} store {Deckhand.Game.Progression.Tiles.TilesSLS.Instance!.Data.TilesData.Value.GetValueOrDefault(id)?.Cost}");
+            Assert.True(tiles[id].tileObject!.SceneObject.ActiveSelf, tiles[id].Name);
+            Assert.False(tiles[id].tileBuyLogic!.SceneObject.ActiveSelf, tiles[id].Name);
+        }
+        var cabins = rt.Scenes.FindAll<Deckhand.Game.Gameplay.Passengers.IdleRoom>();
+        Assert.Equal(2, cabins.Single(c => c.index == 0).Level); // kept by the save, not bought again
+        Assert.All(cabins.Where(c => c.index is >= 1 and < 4), c => Assert.True(c.IsUnlocked && c.Level == 1, c.Name));
+        Assert.True(rt.Scenes.FindAll<Deckhand.Game.Gameplay.Passengers.InteractibleRoom>().Single(r => r.Type == RoomType.Restaurant).IsUnlocked);
+        Assert.Equal(stars, SLS.Data.Game.Progress.Value);
+        // The next pads are offered again: cabin 1's level 3, cabin 2's level 2, the engine's level 3.
+        Assert.True(tiles[ProgressionTuning.CabinLevel3].tileBuyLogic!.SceneObject.ActiveSelf);
+        Assert.True(tiles[ProgressionTuning.CabinLevel2 + 1].tileBuyLogic!.SceneObject.ActiveSelf);
+        Assert.True(tiles[ProgressionTuning.EngineLevel3].tileBuyLogic!.SceneObject.ActiveSelf);
+        Assert.True(rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error) == 0, string.Join(" | ", rt.Log.Entries.Where(e => e.Level == Deckhand.Engine.Diagnostics.LogLevel.Error).Select(e => e.Message)));
+
+    }
 }

@@ -123,5 +123,7 @@ public class PadPresentationTests
         Assert.Equal(new[] { 2, 1 }, order);
         Assert.Equal(2, f.Manager.UnlockedTiles);
         Assert.Equal(0UL, f.Coins);
+        // Bought without paying is still bought: the store keeps nothing left to pay, so a reload keeps them.
+        Assert.Equal("{\"TilesData\":{\"Value\":{\"2\":{\"Cost\":0},\"1\":{\"Cost\":0}}}}", f.Prefs.GetString(TilesSLS.DataKey, ""));
     }
 }

@@ -63,8 +63,11 @@ public sealed class Tile : MonoBehaviour
 
     public void SetId(int newId) => id = newId;
 
-    /// <summary>A new record holding the pad's remaining cost.</summary>
-    public TileSaveData GetSaveData() => new(tileBuyLogic != null ? tileBuyLogic.GetCost : cost);
+    /// <summary>
+    /// A new record holding the pad's remaining cost; nothing remains of a bought tile, even one
+    /// bought without paying (<see cref="TilesManager.UnlockAll"/>), so the purchase survives a reload.
+    /// </summary>
+    public TileSaveData GetSaveData() => new(unlocked ? 0 : tileBuyLogic != null ? tileBuyLogic.GetCost : cost);
 
     /// <summary>Applies the saved record (or the scene price when there is none) at load.</summary>
     public void Load(TileSaveData? data)
