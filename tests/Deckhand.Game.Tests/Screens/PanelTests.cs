@@ -90,6 +90,27 @@ public class PanelTests
         Assert.False(panel.content.ActiveSelf);
     }
 
+    [Fact]
+    public void Showing_again_while_the_hide_fade_runs_keeps_the_panel_on_and_fully_visible()
+    {
+        using var rig = new ScreenRig();
+        var panel = rig.Panel<BaseCanvasGroupUI>(hideOnInit: false);
+        rig.StartUp();
+        panel.Show();
+        rig.Rt.RunSeconds(0.6f);
+        var hides = 0;
+        panel.OnHide += () => hides++;
+
+        panel.Hide();
+        rig.Rt.RunSeconds(0.2f);
+        panel.Show();
+        rig.Rt.RunSeconds(1f);
+
+        Assert.Equal(0, hides);
+        Assert.True(panel.content!.ActiveSelf);
+        Assert.Equal(1f, panel.canvasGroup!.Alpha);
+    }
+
     private static AnimatedPanelsScreenUI AnimatedPanel(ScreenRig rig, out Transform first, out Transform second, float startValue = 0f)
     {
         Transform? a = null, b = null;

@@ -23,16 +23,21 @@ public class BaseCanvasGroupUI : BaseUIBehaviour
 
     public override void Show()
     {
+        // A hide still fading would otherwise switch the panel off just after it was shown again.
+        var group = canvasGroup!;
+        group.DOKill();
         base.Show();
-        canvasGroup!.Alpha = 0f;
-        canvasGroup.DOFade(1f, fadeTime);
+        group.Alpha = 0f;
+        group.DOFade(1f, fadeTime);
     }
 
     /// <summary>The content goes off, and listeners hear of it, only when the fade has ended.</summary>
     public override void Hide()
     {
-        canvasGroup!.Alpha = 1f;
-        canvasGroup.DOFade(0f, fadeTime).OnComplete(HideAfterFade);
+        var group = canvasGroup!;
+        group.DOKill();
+        group.Alpha = 1f;
+        group.DOFade(0f, fadeTime).OnComplete(HideAfterFade);
     }
 
     private void HideAfterFade() => base.Hide();
