@@ -76,14 +76,14 @@ public class RectTransform : Transform
     {
         get
         {
-            if (!BelowScreenCanvas(out float s)) return base.Position;
+            if (ParentRect is null || ScreenCanvas is not { } canvas) return base.Position;
             var f = ComputeFrame();
-            var pivot = (f.Origin + f.Size * Pivot * f.Scale) * s;
+            var pivot = (f.Origin + f.Size * Pivot * f.Scale) * canvas.ScaleFactor;
             return new Vector3(pivot.X, pivot.Y, LocalPosition.Z);
         }
         set
         {
-            if (!BelowScreenCanvas(out _))
+            if (ParentRect is null || ScreenCanvas is null)
             {
                 base.Position = value;
                 return;
@@ -92,16 +92,6 @@ public class RectTransform : Transform
             var local = LocalPosition;
             LocalPosition = new Vector3(local.X, local.Y, value.Z);
         }
-    }
-
-    private bool BelowScreenCanvas(out float pixelScale)
-    {
-        pixelScale = 1f;
-        if (ParentRect is null) return false;
-        var canvas = RootRect.SceneObject.GetComponent<Canvas>();
-        if (canvas is null || canvas.RenderMode != CanvasRenderMode.ScreenSpaceOverlay) return false;
-        pixelScale = canvas.ScaleFactor;
-        return true;
     }
 
     /// <summary>The rect on its canvas, in canvas units, with every local scale applied.</summary>
@@ -122,13 +112,15 @@ public class RectTransform : Transform
     }
 
     /// <summary>Screen pixels per canvas unit (1 on world canvases and outside any canvas).</summary>
-    public float PixelScale
+    public float PixelScale => ScreenCanvas?.ScaleFactor ?? 1f;
+
+    /// <summary>The screen canvas at the root of this rect's tree; null on world canvases and outside any canvas.</summary>
+    private Canvas? ScreenCanvas
     {
         get
         {
-            var root = RootRect;
-            var canvas = root.SceneObject.GetComponent<Canvas>();
-            return canvas is not null && canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay ? canvas.ScaleFactor : 1f;
+            var canvas = RootRect.SceneObject.GetComponent<Canvas>();
+            return canvas is not null && canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay ? canvas : null;
         }
     }
 

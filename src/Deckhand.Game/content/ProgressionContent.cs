@@ -41,7 +41,7 @@ public static class ProgressionContent
         for (int i = 0; i < pieces.Cabins.Count; i++)
         {
             var cabin = pieces.Cabins[i];
-            var padAt = cabin.Transform.LocalPosition + Vector3.Transform(new Vector3(-0.4f, 0f, 0f), cabin.Transform.LocalRotation);
+            var padAt = InCabin(cabin, CabinPadOffset);
             var tile = Add(TileContent.Build(t, settings, Cabin1 + i, $"cabin_{i + 1}", $"Cabin {i + 1}", padAt, CabinPrices[i], CabinStars[i], cabin.SceneObject, drop: true));
             tile.callback.Add("Open cabin", cabin.Unlock);
             cabinTiles[i] = tile;
@@ -114,7 +114,7 @@ public static class ProgressionContent
         for (int i = 0; i < pieces.Cabins.Count; i++)
         {
             var cabin = pieces.Cabins[i];
-            var padAt = cabin.Transform.LocalPosition + Vector3.Transform(CabinUpgradeOffset, cabin.Transform.LocalRotation);
+            var padAt = InCabin(cabin, CabinUpgradeOffset);
             var level2 = Add(TileContent.Build(t, settings, CabinLevel2 + i, $"cabin_{i + 1}_level_2", $"Cabin {i + 1} +", padAt, CabinLevel2Price, CabinLevel2Stars));
             // The first cabins' upgrades wait for the restaurant, so early coins go to new cabins first.
             level2.tileToCheck = i < 4 ? restaurant : cabinTiles[i];
@@ -127,6 +127,10 @@ public static class ProgressionContent
         root.SetActive(true);
         return manager;
     }
+
+    /// <summary>A point given in the cabin's own frame (door side -x), on the ship; port cabins are turned round.</summary>
+    private static Vector3 InCabin(IdleRoom cabin, Vector3 offset) =>
+        cabin.Transform.LocalPosition + Vector3.Transform(offset, cabin.Transform.LocalRotation);
 
     private static void OpenRoom(Tile tile, InteractibleRoom room)
     {

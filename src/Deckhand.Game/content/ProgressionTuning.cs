@@ -63,6 +63,7 @@ public static class ProgressionTuning
     public const float HideDuration = 0.1f;
 
     // Where the pads lie that do not sit on what they buy (cabin pads sit in their cabin).
+    public static readonly Vector3 CabinPadOffset = new(-0.4f, 0f, 0f);
     public static readonly Vector3 CabinUpgradeOffset = new(-2.8f, 0f, -1.1f);
     public static readonly Vector3 KitchenPad = new(4f, 0f, 10.2f);
     public static readonly Vector3 RestaurantPad = new(-4.5f, 0f, 7.6f);

@@ -5,7 +5,7 @@ using Deckhand.Game.Gameplay.Voyage;
 
 namespace Deckhand.Game.Content;
 
-/// <summary>The parts of the ship that purchases open or upgrade, gathered while the scene is built.</summary>
+/// <summary>What purchases open or upgrade on the ship, gathered while the scene is built.</summary>
 public sealed class ShipPieces
 {
     public readonly List<IdleRoom> Cabins = new();

@@ -46,6 +46,9 @@ public sealed class Customer : ImprovedMonoBehaviour
     public IdleRoom? CurrentIdleRoom => currentIdleRoom;
     public InteractibleRoom? CurrentInteractableRoom => currentInteractableRoom;
     public RoomInteractionZone? CurrentZone => currentZone;
+
+    /// <summary>Whether this passenger was sent to the seat (and is not only passing through it).</summary>
+    public bool IsHeadingFor(RoomInteractionZone seat) => ReferenceEquals(currentZone, seat);
     public IInteractible? CurrentInteraction => currentInteraction;
     public bool IsLeaving => hasToLeave;
     public bool IsInQueue => isInQueue;

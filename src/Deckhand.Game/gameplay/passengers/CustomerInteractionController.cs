@@ -41,7 +41,7 @@ public sealed class CustomerInteractionController : ImprovedMonoBehaviour
             var registry = ColliderController.Instance;
             if (registry != null) registry.TryGetInteraction(other, out found);
             // Brushing past another room's seat on the way to one's own neither takes that seat nor stops the walk.
-            if (found is RoomInteractionZone seat && customer != null && !ReferenceEquals(customer.CurrentZone, seat)) return;
+            if (found is RoomInteractionZone seat && customer != null && !customer.IsHeadingFor(seat)) return;
             currentInteraction = found;
             currentInteraction?.StartInteraction();
             OnInteraction?.Invoke(currentInteraction);

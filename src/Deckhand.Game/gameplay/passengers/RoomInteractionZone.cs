@@ -88,7 +88,7 @@ public sealed class RoomInteractionZone : ImprovedMonoBehaviour, IInteractible
         var customer = other.SceneObject.GetComponent<Customer>();
         if (customer == null) return;
         // A passenger only passing through on its way to another seat is not this seat's to take.
-        if (!ReferenceEquals(customer.CurrentZone, this)) return;
+        if (!customer.IsHeadingFor(this)) return;
         currentCustomer = customer;
         sitAction = CoroutineTemplate.WaitAndDoCoroutine(this, SitDelay, () =>
         {
