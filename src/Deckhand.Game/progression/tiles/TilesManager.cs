@@ -94,7 +94,12 @@ public sealed class TilesManager : MonoSingleton<TilesManager>
 
     public void TileUnlocked(Tile tile)
     {
-        SaveTile(tile);
+        // The purchase's stars reach the file with the bought tile.
+        using (Runtime.Prefs.BeginBatch())
+        {
+            SaveTile(tile);
+            SaveLoadSystem.Instance?.WriteNow();
+        }
         Recount();
         OnTileUnlock?.Invoke(tile);
     }
