@@ -70,7 +70,7 @@ internal static class SavedTextRepair
         {
             var list = copies[name];
             var memberType = MemberType(type, name);
-            string here = path + "." + name;
+            string here = GenericInterface(type, typeof(IDictionary<,>)) is null ? path + "." + name : $"{path}[{name}]";
             w.WritePropertyName(name);
             if (list.Count == 1)
             {

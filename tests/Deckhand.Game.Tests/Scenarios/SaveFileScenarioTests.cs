@@ -82,6 +82,29 @@ public class SaveFileScenarioTests
         Assert.Equal((startCoins - price, stars, (ulong?)0), OnDisk(path, ProgressionTuning.Cabin3));
     }
 
+    [Fact]
+    public void Saved_values_the_game_cannot_reach_are_brought_back_and_the_game_plays_on()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(SaveLoadSystem.DataKey, "{\"Game\":{\"Progress\":{\"Value\":-3},\"ProgressLevel\":{\"Value\":9},\"PlayerLevel\":{\"Value\":0},\"PlayerLevel\":{\"Value\":40}}}");
+        prefs.SetString(TilesSLS.DataKey, "{\"TilesData\":{\"Value\":{\"3\":{\"Cost\":9999},\"4\":{\"Cost\":-1}}}}");
+
+        var game = new DeckRunner(prefs);
+        using var _ = Runtime.Enter(game.Runtime);
+        var player = Deckhand.Game.Gameplay.Player.Player.Instance!;
+        var tiles = TilesManager.Instance!.AllTiles;
+
+        Assert.Equal(1, player.Level);
+        Assert.Equal(PlayerTuning.CreateTable().Row(1)!.speed, player.Movement!.Speed);
+        Assert.Equal(0, SLS.Data.Game.Progress.Value);
+        Assert.Equal(1, SLS.Data.Game.ProgressLevel.Value);
+        Assert.Equal(ProgressionTuning.CabinPrices[2], tiles[ProgressionTuning.Cabin3].buyLogic!.GetCost);
+        Assert.True(tiles[ProgressionTuning.Cabin3].buyLogic!.SceneObject.ActiveSelf);
+        Assert.True(tiles[ProgressionTuning.Cabin4].Unlocked);
+        // One line each: the player level saved twice, the negative cost, the star total, the star level, the player level, the cost above the price.
+        Assert.Equal(6, game.Runtime.Log.Count(LogLevel.Warning));
+    }
+
     [Theory]
     [InlineData("a wrong type in the saved progress")]
     [InlineData("a tile record that is null")]

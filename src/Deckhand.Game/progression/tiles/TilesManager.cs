@@ -48,6 +48,8 @@ public sealed class TilesManager : MonoSingleton<TilesManager>
             try
             {
                 tile.Load(record);
+                // A record the tile could not take is replaced by what it took, for the next write.
+                if (record is not null && records is not null && record.Cost != tile.Cost) records[tile.Id] = new TileSaveData(tile.Cost);
             }
             catch (Exception e)
             {
