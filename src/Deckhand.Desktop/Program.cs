@@ -4,7 +4,8 @@ using Deckhand.Engine.Diagnostics;
 using Deckhand.Engine.Input;
 using Deckhand.Engine.Scenes;
 using Deckhand.Engine.Storage;
-using Deckhand.Game.Content;
+using Deckhand.Game.Content.Demo;
+using Deckhand.Game.Content.Scenes;
 using Raylib_cs;
 
 namespace Deckhand.Desktop;

@@ -3,7 +3,9 @@ using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Routines;
 using Deckhand.Engine.Tweens;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Pools;
+using Deckhand.Game.Frame.Utilities;
 
 namespace Deckhand.Game.UI;
 

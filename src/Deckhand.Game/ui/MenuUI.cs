@@ -1,6 +1,7 @@
 using Deckhand.Engine.Core;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Levels;
 using Plumbrook.UI;
 
 namespace Deckhand.Game.UI;

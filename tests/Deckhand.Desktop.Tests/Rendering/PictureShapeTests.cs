@@ -1,5 +1,5 @@
 using Deckhand.Desktop.Rendering;
-using Deckhand.Game.Content;
+using Deckhand.Game.Content.Tuning;
 
 namespace Deckhand.Desktop.Tests.Rendering;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Deckhand.Engine;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Physics;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Types;
 using Deckhand.Game.Gameplay.Player;
 
 namespace Deckhand.Game.Tests.Carrying;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Types;
 using Deckhand.Game.Gameplay.Player;
 
 namespace Deckhand.Game.Tests.Carrying;

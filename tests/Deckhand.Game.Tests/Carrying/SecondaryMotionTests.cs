@@ -1,5 +1,5 @@
 using System.Numerics;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Types;
 using Deckhand.Game.Gameplay.Player;
 
 namespace Deckhand.Game.Tests.Carrying;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Deckhand.Engine.Core;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Types;
 using Deckhand.Game.Gameplay.Player;
 
 namespace Deckhand.Game.Tests.Carrying;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Deckhand.Engine;
 using Deckhand.Engine.Input;
 using Deckhand.Engine.Rendering;
-using Deckhand.Game.Content;
 using Deckhand.Game.Content.Demo;
 
 namespace Deckhand.Game.Tests.Content;

@@ -1,6 +1,8 @@
 using Deckhand.Engine;
-using Deckhand.Game.Content;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Content.Tuning;
+using Deckhand.Game.Frame.Levels;
+using Deckhand.Game.Frame.Save;
+using Deckhand.Game.Frame.Types;
 using Deckhand.Game.Progression.Tiles;
 using Deckhand.Game.Tests.Scenarios;
 

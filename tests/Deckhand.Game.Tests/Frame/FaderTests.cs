@@ -1,7 +1,9 @@
 using Deckhand.Engine;
 using Deckhand.Engine.Storage;
-using Deckhand.Game.Content;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Content.Scenes;
+using Deckhand.Game.Content.Tuning;
+using Deckhand.Game.Frame.Levels;
+using Deckhand.Game.Frame.Save;
 using Plumbrook.SceneFaders;
 
 namespace Deckhand.Game.Tests.Frame;

@@ -4,7 +4,12 @@ using Deckhand.Engine;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Diagnostics;
 using Deckhand.Engine.Scenes;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Levels;
+using Deckhand.Game.Frame.Pools;
+using Deckhand.Game.Frame.Save;
+using Deckhand.Game.Frame.Types;
+using Deckhand.Game.Frame.Utilities;
 
 namespace Deckhand.Game.Tests.Frame;
 
@@ -46,7 +51,7 @@ public class FrameTests
         var rt = Runtime.CreateHeadless();
         using var _ = Runtime.Enter(rt);
         Assert.Null(PoolManager.Instance);
-        Assert.True(rt.Log.Contains(LogLevel.Error, "Deckhand.Game.Frame.PoolManager MonoSingleton is null"));
+        Assert.True(rt.Log.Contains(LogLevel.Error, "Deckhand.Game.Frame.Pools.PoolManager MonoSingleton is null"));
     }
 
     [Fact]

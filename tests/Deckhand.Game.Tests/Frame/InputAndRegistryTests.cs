@@ -4,7 +4,8 @@ using Deckhand.Engine.Core;
 using Deckhand.Engine.Physics;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Colliders;
+using Deckhand.Game.Frame.Input;
 
 namespace Deckhand.Game.Tests.Frame;
 

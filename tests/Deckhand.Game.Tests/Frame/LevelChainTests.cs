@@ -2,7 +2,10 @@ using Deckhand.Engine;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Diagnostics;
 using Deckhand.Engine.Scenes;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Levels;
+using Deckhand.Game.Frame.Routines;
+using Deckhand.Game.Frame.Save;
+using Deckhand.Game.Frame.Utilities;
 
 namespace Deckhand.Game.Tests.Frame;
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using Deckhand.Engine;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Diagnostics;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Levels;
+using Deckhand.Game.Frame.Pools;
+using Deckhand.Game.Frame.Save;
 
 namespace Deckhand.Game.Tests.Frame;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Deckhand.Engine;
 using Deckhand.Engine.Core;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Routines;
 
 namespace Deckhand.Game.Tests.Frame;
 

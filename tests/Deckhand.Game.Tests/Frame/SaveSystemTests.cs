@@ -1,7 +1,7 @@
 using Deckhand.Engine;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Diagnostics;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Save;
 
 namespace Deckhand.Game.Tests.Frame;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Diagnostics;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Pools;
+using Deckhand.Game.Frame.Save;
 using Bill = Deckhand.Game.Gameplay.Player.Money;
 
 namespace Deckhand.Game.Tests.Money;

@@ -3,7 +3,10 @@ using Deckhand.Engine;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Physics;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Colliders;
+using Deckhand.Game.Frame.Levels;
+using Deckhand.Game.Frame.Pools;
+using Deckhand.Game.Frame.Save;
 using Deckhand.Game.Gameplay.Player;
 using Bill = Deckhand.Game.Gameplay.Player.Money;
 

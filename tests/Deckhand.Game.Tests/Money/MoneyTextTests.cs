@@ -1,5 +1,5 @@
 using System.Numerics;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Utilities;
 
 namespace Deckhand.Game.Tests.Money;
 

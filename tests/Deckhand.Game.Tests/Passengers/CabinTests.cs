@@ -1,6 +1,5 @@
 using System.Numerics;
 using Deckhand.Engine.Diagnostics;
-using Deckhand.Game.Frame;
 using Deckhand.Game.Gameplay.Passengers;
 using Deckhand.Game.ServiceLayer.Core;
 

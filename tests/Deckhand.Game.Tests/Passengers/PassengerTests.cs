@@ -1,7 +1,6 @@
 using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Physics;
-using Deckhand.Game.Frame;
 using Deckhand.Game.Gameplay.Passengers;
 
 namespace Deckhand.Game.Tests.Passengers;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Deckhand.Engine.Physics;
-using Deckhand.Game.Frame;
 using Deckhand.Game.Gameplay.Passengers;
 
 namespace Deckhand.Game.Tests.Passengers;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
 using Deckhand.Engine.Diagnostics;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Save;
+using Deckhand.Game.Frame.Types;
 using Deckhand.Game.Gameplay.Passengers;
 
 namespace Deckhand.Game.Tests.Passengers;

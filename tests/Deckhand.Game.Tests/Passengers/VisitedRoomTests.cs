@@ -1,6 +1,6 @@
 using System.Numerics;
 using Deckhand.Engine.Diagnostics;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Types;
 using Deckhand.Game.Gameplay.Passengers;
 
 namespace Deckhand.Game.Tests.Passengers;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Deckhand.Engine;
 using Deckhand.Engine.Core;
+using Deckhand.Game.Frame.Types;
 
 namespace Deckhand.Game.Tests.Player;
 
-using Deckhand.Game.Frame;
 
 public class CameraControllerTests
 {

@@ -3,10 +3,10 @@ using Deckhand.Engine;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Diagnostics;
 using Deckhand.Engine.Physics;
+using Deckhand.Game.Frame.Types;
 
 namespace Deckhand.Game.Tests.Player;
 
-using Deckhand.Game.Frame;
 using Deckhand.Game.Gameplay.Passengers;
 using Deckhand.Game.Gameplay.Player;
 

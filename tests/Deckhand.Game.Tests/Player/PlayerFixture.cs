@@ -6,10 +6,11 @@ using Deckhand.Engine.Diagnostics;
 using Deckhand.Engine.Physics;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.UI;
+using Deckhand.Game.Frame.Colliders;
+using Deckhand.Game.Frame.Save;
 
 namespace Deckhand.Game.Tests.Player;
 
-using Deckhand.Game.Frame;
 using Deckhand.Game.Gameplay.Passengers;
 using Deckhand.Game.Gameplay.Player;
 using Deckhand.Game.UI;

@@ -2,10 +2,10 @@ using System.Numerics;
 using Deckhand.Engine;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Physics;
+using Deckhand.Game.Frame.Colliders;
 
 namespace Deckhand.Game.Tests.Player;
 
-using Deckhand.Game.Frame;
 using Deckhand.Game.Gameplay.Passengers;
 using Deckhand.Game.Gameplay.Player;
 

@@ -1,8 +1,8 @@
 using Deckhand.Engine;
+using Deckhand.Game.Frame.Save;
 
 namespace Deckhand.Game.Tests.Player;
 
-using Deckhand.Game.Frame;
 
 public class PlayerLevelTests
 {

@@ -2,8 +2,10 @@ using System.Numerics;
 using Deckhand.Engine;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Storage;
-using Deckhand.Game.Content;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Content.Ship;
+using Deckhand.Game.Content.Templates;
+using Deckhand.Game.Frame.Save;
+using Deckhand.Game.Frame.Types;
 using Deckhand.Game.Gameplay.Player;
 
 namespace Deckhand.Game.Tests.Scenarios;

@@ -2,7 +2,9 @@ using System.Numerics;
 using Deckhand.Engine;
 using Deckhand.Engine.Input;
 using Deckhand.Engine.Storage;
-using Deckhand.Game.Content;
+using Deckhand.Game.Content.Scenes;
+using Deckhand.Game.Content.Ship;
+using Deckhand.Game.Content.Tuning;
 using Deckhand.Game.Gameplay.Player;
 using PlayerCharacter = Deckhand.Game.Gameplay.Player.Player;
 

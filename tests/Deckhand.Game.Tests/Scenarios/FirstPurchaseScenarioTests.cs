@@ -1,8 +1,8 @@
 using System.Numerics;
 using Deckhand.Engine;
 using Deckhand.Engine.Storage;
-using Deckhand.Game.Content;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Content.Tuning;
+using Deckhand.Game.Frame.Save;
 using Deckhand.Game.Gameplay.Passengers;
 using Deckhand.Game.Progression.Tiles;
 
@@ -62,7 +62,7 @@ public class FirstPurchaseScenarioTests
                 ulong now = SLS.Data.Game.Coins.Value;
                 Assert.True(now <= lowest, $"coins rose from {lowest} to {now} while paying");
                 lowest = now;
-                var flying = cabin3.tileBuyLogic!.SceneObject.GetComponentsInChildren<Deckhand.Game.Frame.PoolObject>();
+                var flying = cabin3.tileBuyLogic!.SceneObject.GetComponentsInChildren<Deckhand.Game.Frame.Pools.PoolObject>();
                 Assert.DoesNotContain(flying, b => b is Deckhand.Game.Gameplay.Player.Money); // nothing the player could pick up again
                 billsFlew |= flying.Length > 0;
                 return cabin3.Unlocked;

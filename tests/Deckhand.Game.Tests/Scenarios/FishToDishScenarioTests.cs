@@ -1,7 +1,8 @@
 using System.Numerics;
 using Deckhand.Engine;
-using Deckhand.Game.Content;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Content.Ship;
+using Deckhand.Game.Content.Tuning;
+using Deckhand.Game.Frame.Types;
 using Deckhand.Game.Gameplay.Player;
 
 namespace Deckhand.Game.Tests.Scenarios;

@@ -46,7 +46,7 @@ public class PassengerCourseScenarioTests
         var game = new DeckRunner();
         var rt = game.Runtime;
         using var _ = Runtime.Enter(rt);
-        game.Buy(Deckhand.Game.Content.ProgressionTuning.Kitchen, Deckhand.Game.Content.ProgressionTuning.Restaurant, Deckhand.Game.Content.ProgressionTuning.Bar, Deckhand.Game.Content.ProgressionTuning.Pool);
+        game.Buy(Deckhand.Game.Content.Tuning.ProgressionTuning.Kitchen, Deckhand.Game.Content.Tuning.ProgressionTuning.Restaurant, Deckhand.Game.Content.Tuning.ProgressionTuning.Bar, Deckhand.Game.Content.Tuning.ProgressionTuning.Pool);
         var seats = rt.Scenes.FindAll<RoomInteractionZone>();
         game.DeliverCoal();
         Assert.True(game.ServeAtDesk(() => rt.Scenes.FindAll<Customer>().Count(c => c.CurrentIdleRoom is not null || c.IsAsleep) >= 2), "nobody was checked in");
@@ -55,20 +55,20 @@ public class PassengerCourseScenarioTests
         Assert.True(rt.RunUntil(() =>
         {
             ordering = seats.FirstOrDefault(s => s.unstackZone!.SceneObject.ActiveSelf
-                && s.ProductType is Deckhand.Game.Frame.ProductTypes.Drinks or Deckhand.Game.Frame.ProductTypes.Towel);
+                && s.ProductType is Deckhand.Game.Frame.Types.ProductTypes.Drinks or Deckhand.Game.Frame.Types.ProductTypes.Towel);
             return ordering is not null;
         }, 90f), "no drinks or towel order came");
 
-        var pickup = ordering!.ProductType == Deckhand.Game.Frame.ProductTypes.Drinks
-            ? Deckhand.Game.Content.DeckPropsLayout.DrinksPickup
-            : Deckhand.Game.Content.DeckPropsLayout.TowelPickup;
+        var pickup = ordering!.ProductType == Deckhand.Game.Frame.Types.ProductTypes.Drinks
+            ? Deckhand.Game.Content.Ship.DeckPropsLayout.DrinksPickup
+            : Deckhand.Game.Content.Ship.DeckPropsLayout.TowelPickup;
         var stack = game.Player.Stacking!;
         Assert.True(game.WalkTo(new System.Numerics.Vector3(0f, 0f, pickup.Z - 3f)));
         Assert.True(game.WalkTo(pickup));
         Assert.True(rt.RunUntil(() => stack.HasAnyItem, 2f));
         game.Wait(0.5f);
 
-        ulong before = Deckhand.Game.Frame.SLS.Data.Game.Coins.Value;
+        ulong before = Deckhand.Game.Frame.Save.SLS.Data.Game.Coins.Value;
         var drop = ordering.UnstackPosition;
         Assert.True(game.WalkTo(new System.Numerics.Vector3(drop.X, 0f, drop.Z - 1.2f), reach: 0.3f));
         Assert.True(game.WalkTo(drop, reach: 0.3f));
@@ -78,9 +78,9 @@ public class PassengerCourseScenarioTests
         var at = pile.Transform.Position;
         Assert.True(game.WalkTo(new System.Numerics.Vector3(at.X, 0f, at.Z - 0.9f), reach: 0.25f));
         Assert.True(game.WalkTo(at, reach: 0.3f));
-        Assert.True(rt.RunUntil(() => Deckhand.Game.Frame.SLS.Data.Game.Coins.Value > before, 3f));
+        Assert.True(rt.RunUntil(() => Deckhand.Game.Frame.Save.SLS.Data.Game.Coins.Value > before, 3f));
         game.Wait(1f);
-        Assert.Equal(before + (ulong)ordering.countPerOneUse * ordering.pricePerOneCount, Deckhand.Game.Frame.SLS.Data.Game.Coins.Value);
+        Assert.Equal(before + (ulong)ordering.countPerOneUse * ordering.pricePerOneCount, Deckhand.Game.Frame.Save.SLS.Data.Game.Coins.Value);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class PassengerCourseScenarioTests
         var game = new DeckRunner();
         var rt = game.Runtime;
         using var _ = Runtime.Enter(rt);
-        var panel = rt.Scenes.FindAll<Deckhand.Game.Content.CabinUpgradePanel>().First();
+        var panel = rt.Scenes.FindAll<Deckhand.Game.Content.UI.CabinUpgradePanel>().First();
         var spot = panel.Transform.Position;
         var centre = panel.cabin!.Transform.Position;
         Assert.True(game.WalkTo(new System.Numerics.Vector3(centre.X - 2.8f, 0f, centre.Z)));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Rendering;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Save;
 using Deckhand.Game.UI;
 using Plumbrook.UI;
 

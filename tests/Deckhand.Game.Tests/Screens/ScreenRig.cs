@@ -1,7 +1,9 @@
 using Deckhand.Engine;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Levels;
+using Deckhand.Game.Frame.Save;
+using Deckhand.Game.Frame.Utilities;
 using Deckhand.Vendors.Haptics;
 using Plumbrook.UI;
 

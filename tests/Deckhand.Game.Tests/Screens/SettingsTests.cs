@@ -1,7 +1,8 @@
 using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Save;
+using Deckhand.Game.Frame.Utilities;
 using Plumbrook.UI;
 
 namespace Deckhand.Game.Tests.Screens;

@@ -1,6 +1,7 @@
 using Deckhand.Engine;
 using Deckhand.Engine.Mathematics;
-using Deckhand.Game.Content;
+using Deckhand.Game.Content.Ship;
+using Deckhand.Game.Content.Tuning;
 using Deckhand.Game.Tests.Scenarios;
 using Deckhand.Game.UI;
 using Plumbrook.UI;

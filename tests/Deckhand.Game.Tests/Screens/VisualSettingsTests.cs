@@ -2,7 +2,8 @@ using Deckhand.Engine;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.Scenes;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Levels;
+using Deckhand.Game.Frame.Save;
 using Deckhand.Game.UI;
 
 namespace Deckhand.Game.Tests.Screens;

@@ -3,7 +3,8 @@ using Deckhand.Engine;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Input;
+using Deckhand.Game.Frame.Save;
 using Plumbrook.UI;
 
 namespace Deckhand.Game.Tests.TemplateLibrary;

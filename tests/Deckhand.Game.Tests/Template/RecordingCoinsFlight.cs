@@ -1,6 +1,6 @@
 using System.Numerics;
 using Deckhand.Engine.Core;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Routines;
 using Plumbrook.UI;
 
 namespace Deckhand.Game.Tests.TemplateLibrary;

@@ -2,7 +2,8 @@ using System.Numerics;
 using Deckhand.Engine;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Pools;
+using Deckhand.Game.Frame.Save;
 using Plumbrook.UI;
 
 namespace Deckhand.Game.Tests.TemplateLibrary;

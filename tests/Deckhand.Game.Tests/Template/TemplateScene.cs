@@ -1,7 +1,8 @@
 using Deckhand.Engine;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Levels;
+using Deckhand.Game.Frame.Save;
 using Plumbrook.UI;
 
 namespace Deckhand.Game.Tests.TemplateLibrary;

@@ -3,7 +3,7 @@ using Deckhand.Engine;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Input;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Pools;
 using Deckhand.Game.UI;
 
 namespace Deckhand.Game.Tests.Tiles;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Pools;
 using Deckhand.Game.Progression.Tiles;
 using PlayerComponent = Deckhand.Game.Gameplay.Player.Player;
 

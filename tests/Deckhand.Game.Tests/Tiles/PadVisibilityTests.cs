@@ -1,6 +1,6 @@
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Storage;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Save;
 using Deckhand.Game.Progression.Tiles;
 
 namespace Deckhand.Game.Tests.Tiles;

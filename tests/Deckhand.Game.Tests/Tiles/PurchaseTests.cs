@@ -87,7 +87,7 @@ public class PurchaseTests
         Assert.Equal(0, levelUps);
     }
 
-    private static int Pools(TilesFixture f) => Deckhand.Game.Frame.PoolManager.Instance!.FreeCount(f.Star);
+    private static int Pools(TilesFixture f) => Deckhand.Game.Frame.Pools.PoolManager.Instance!.FreeCount(f.Star);
 }
 
 internal static class TextExtensions

@@ -1,5 +1,5 @@
 using Deckhand.Engine.Storage;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Save;
 
 namespace Deckhand.Game.Tests.Tiles;
 

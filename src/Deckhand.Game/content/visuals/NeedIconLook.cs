@@ -1,6 +1,7 @@
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Rendering;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Content.Tuning;
+using Deckhand.Game.Frame.Types;
 
 namespace Deckhand.Game.Content.Visuals;
 

@@ -6,7 +6,10 @@ using Deckhand.Engine.Rendering;
 using Deckhand.Engine.Routines;
 using Deckhand.Engine.Tweens;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Colliders;
+using Deckhand.Game.Frame.Types;
+using Deckhand.Game.Frame.Utilities;
 
 namespace Deckhand.Game.Gameplay.Passengers;
 

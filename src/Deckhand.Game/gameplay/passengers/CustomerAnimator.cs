@@ -1,5 +1,5 @@
 using Deckhand.Engine.Animation;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
 
 namespace Deckhand.Game.Gameplay.Passengers;
 

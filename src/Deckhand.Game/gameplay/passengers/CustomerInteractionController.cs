@@ -1,6 +1,8 @@
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Physics;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Colliders;
+using Deckhand.Game.Frame.Utilities;
 
 namespace Deckhand.Game.Gameplay.Passengers;
 

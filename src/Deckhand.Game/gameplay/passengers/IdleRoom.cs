@@ -1,6 +1,9 @@
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Rendering;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Routines;
+using Deckhand.Game.Frame.Save;
+using Deckhand.Game.Frame.Types;
 using Deckhand.Game.Gameplay.Player;
 using Deckhand.Game.ServiceLayer.Core;
 using Deckhand.Game.Services.Analytics;

@@ -1,7 +1,7 @@
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Mathematics;
 using Deckhand.Engine.Tweens;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
 
 namespace Deckhand.Game.Gameplay.Passengers;
 

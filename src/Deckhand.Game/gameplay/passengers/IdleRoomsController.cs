@@ -1,4 +1,6 @@
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Save;
+
 
 namespace Deckhand.Game.Gameplay.Passengers;
 

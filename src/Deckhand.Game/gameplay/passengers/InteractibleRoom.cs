@@ -1,6 +1,8 @@
 using System.Numerics;
 using Deckhand.Engine.Core;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Save;
+using Deckhand.Game.Frame.Types;
 using Deckhand.Game.ServiceLayer.Core;
 
 namespace Deckhand.Game.Gameplay.Passengers;

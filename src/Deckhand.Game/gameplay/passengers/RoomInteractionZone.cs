@@ -1,6 +1,10 @@
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Physics;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Colliders;
+using Deckhand.Game.Frame.Routines;
+using Deckhand.Game.Frame.Types;
+using Deckhand.Game.Frame.Utilities;
 using Deckhand.Game.Gameplay.Player;
 
 namespace Deckhand.Game.Gameplay.Passengers;

@@ -4,7 +4,9 @@ using Deckhand.Engine.Mathematics;
 using Deckhand.Engine.Navigation;
 using Deckhand.Engine.Physics;
 using Deckhand.Engine.Tweens;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Routines;
+using Deckhand.Game.Frame.Utilities;
 
 namespace Deckhand.Game.Gameplay.Player;
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.Tweens;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Colliders;
+using Deckhand.Game.Frame.Routines;
 
 namespace Deckhand.Game.Gameplay.Player;
 

@@ -3,7 +3,10 @@ using Deckhand.Engine.Core;
 using Deckhand.Engine.Mathematics;
 using Deckhand.Engine.Physics;
 using Deckhand.Engine.Tweens;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Colliders;
+using Deckhand.Game.Frame.Pools;
+using Deckhand.Game.Frame.Routines;
+using Deckhand.Game.Frame.Save;
 
 namespace Deckhand.Game.Gameplay.Player;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Tweens;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Pools;
 
 namespace Deckhand.Game.Gameplay.Player;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Deckhand.Engine.Tweens;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Routines;
+using Deckhand.Game.Frame.Utilities;
 
 namespace Deckhand.Game.Gameplay.Player;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Physics;
 using Deckhand.Engine.Tweens;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Utilities;
 
 namespace Deckhand.Game.Gameplay.Player;
 

@@ -1,7 +1,10 @@
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Mathematics;
 using Deckhand.Engine.Physics;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Colliders;
+using Deckhand.Game.Frame.Types;
+using Deckhand.Game.Frame.Utilities;
 using Deckhand.Game.Gameplay.Passengers;
 
 namespace Deckhand.Game.Gameplay.Player;

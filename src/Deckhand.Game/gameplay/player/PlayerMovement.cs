@@ -6,7 +6,9 @@ using Deckhand.Engine.Physics;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.Tweens;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Routines;
+using Deckhand.Game.Frame.Utilities;
 using Deckhand.Game.Gameplay.Passengers;
 using Deckhand.Game.UI;
 

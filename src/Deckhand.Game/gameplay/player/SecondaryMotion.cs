@@ -1,6 +1,6 @@
 using System.Numerics;
 using Deckhand.Engine.Core;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
 
 namespace Deckhand.Game.Gameplay.Player;
 

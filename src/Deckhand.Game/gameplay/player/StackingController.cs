@@ -3,7 +3,8 @@ using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Routines;
 using Deckhand.Engine.Tweens;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Types;
 
 namespace Deckhand.Game.Gameplay.Player;
 

@@ -5,7 +5,9 @@ using Deckhand.Engine.Physics;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.Routines;
 using Deckhand.Engine.Tweens;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Types;
+using Deckhand.Game.Frame.Utilities;
 
 namespace Deckhand.Game.Gameplay.Player;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
 
 namespace Deckhand.Game.Gameplay.Player;
 

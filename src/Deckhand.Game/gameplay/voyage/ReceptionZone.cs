@@ -4,7 +4,9 @@ using Deckhand.Engine.Core;
 using Deckhand.Engine.Routines;
 using Deckhand.Engine.Tweens;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Colliders;
+using Deckhand.Game.Frame.Routines;
 using Deckhand.Game.Gameplay.Passengers;
 using Deckhand.Game.Gameplay.Player;
 

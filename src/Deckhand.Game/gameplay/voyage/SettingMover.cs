@@ -3,7 +3,7 @@ using Deckhand.Engine.Core;
 using Deckhand.Engine.Mathematics;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.Tweens;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
 using Deckhand.Game.Gameplay.Passengers;
 
 namespace Deckhand.Game.Gameplay.Voyage;

@@ -4,7 +4,8 @@ using Deckhand.Engine.Mathematics;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.Tweens;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Save;
 
 namespace Deckhand.Game.Progression.Tiles;
 

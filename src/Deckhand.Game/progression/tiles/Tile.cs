@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deckhand.Engine.Core;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Routines;
+using Deckhand.Game.Frame.Utilities;
 using Deckhand.Game.Services.Analytics;
 using Deckhand.Game.UI;
 

@@ -5,7 +5,9 @@ using Deckhand.Engine.Mathematics;
 using Deckhand.Engine.Routines;
 using Deckhand.Engine.Tweens;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Pools;
+using Deckhand.Game.Frame.Routines;
+using Deckhand.Game.Frame.Save;
 using PlayerComponent = Deckhand.Game.Gameplay.Player.Player;
 
 namespace Deckhand.Game.Progression.Tiles;

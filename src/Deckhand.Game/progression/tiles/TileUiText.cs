@@ -1,8 +1,8 @@
 using System.Globalization;
+using Deckhand.Engine.Core;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
-using Deckhand.Engine.Core;
+using Deckhand.Game.Frame.Utilities;
 
 namespace Deckhand.Game.Progression.Tiles;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
 
 namespace Deckhand.Game.Progression.Tiles;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Physics;
 using Deckhand.Engine.Routines;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Utilities;
 using Deckhand.Game.ServiceLayer.Core;
 
 namespace Deckhand.Game.Progression.Tiles;

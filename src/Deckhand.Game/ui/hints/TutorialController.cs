@@ -1,5 +1,6 @@
 using Deckhand.Engine.Core;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Input;
+using Deckhand.Game.Frame.Levels;
 
 namespace Plumbrook.UI;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Deckhand.Engine.Mathematics;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Routines;
 
 namespace Plumbrook.UI;
 

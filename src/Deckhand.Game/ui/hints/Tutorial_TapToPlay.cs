@@ -3,7 +3,7 @@ using System.Numerics;
 using Deckhand.Engine.Mathematics;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Routines;
 
 namespace Plumbrook.UI;
 

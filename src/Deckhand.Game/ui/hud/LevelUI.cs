@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Deckhand.Engine.Tweens;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Levels;
+using Deckhand.Game.Frame.Save;
+using Deckhand.Game.Frame.Utilities;
 
 namespace Plumbrook.UI;
 

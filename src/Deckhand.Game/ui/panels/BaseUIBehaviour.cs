@@ -1,5 +1,5 @@
 using Deckhand.Engine.Core;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Levels;
 
 namespace Plumbrook.UI;
 

@@ -1,5 +1,6 @@
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Levels;
+using Deckhand.Game.Frame.Utilities;
 
 namespace Plumbrook.UI;
 

@@ -1,6 +1,7 @@
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Levels;
+using Deckhand.Game.Frame.Utilities;
 
 namespace Plumbrook.UI;
 

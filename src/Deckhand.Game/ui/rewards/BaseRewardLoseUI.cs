@@ -1,5 +1,5 @@
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Routines;
 
 namespace Plumbrook.UI;
 

@@ -1,4 +1,5 @@
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Utilities;
+
 
 namespace Plumbrook.UI;
 

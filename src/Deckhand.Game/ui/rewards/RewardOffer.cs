@@ -1,6 +1,6 @@
 using Deckhand.Engine.Core;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Routines;
 
 namespace Plumbrook.UI;
 

@@ -4,7 +4,7 @@ using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Tweens;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Save;
 
 namespace Plumbrook.UI;
 

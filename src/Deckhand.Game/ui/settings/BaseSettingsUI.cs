@@ -1,6 +1,7 @@
 using Deckhand.Engine.Core;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Save;
+using Deckhand.Game.Frame.Utilities;
 
 namespace Plumbrook.UI;
 

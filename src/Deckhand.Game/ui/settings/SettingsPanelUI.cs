@@ -1,6 +1,6 @@
 using Deckhand.Engine.Tweens;
 using Deckhand.Engine.UI;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Utilities;
 
 namespace Plumbrook.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Deckhand.Engine.Core;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Levels;
 using Plumbrook.UI;
 
 namespace Deckhand.Game.UI;

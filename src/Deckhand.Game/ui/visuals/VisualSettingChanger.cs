@@ -1,5 +1,6 @@
 using Deckhand.Engine.Rendering;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Levels;
 
 namespace Deckhand.Game.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Tweens;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Save;
 
 namespace Plumbrook.UI;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deckhand.Engine.Core;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Frame.Levels;
+using Deckhand.Game.Frame.Save;
 
 namespace Plumbrook.UI;
 

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Deckhand.Engine.Rendering;
+
+namespace Deckhand.Game.Content.Ship;
+
+/// <summary>Where the first part of the ship stands, and the designer values of its stations.</summary>
+public static class DeckPropsLayout
+{
+    // Engine room, aft behind its door.
+    public static readonly Vector3 CoalPile = new(-4f, 0f, -20f);
+    public static readonly Vector3 CoalInlet = new(1f, 0f, -20f);
+    public static readonly Vector3 Furnace = new(1f, 0f, -17.6f);
+    public static readonly Vector3 BinPosition = new(6f, 0f, -20f);
+    public const float EngineRoomWallZ = -14f;
+    public const float DoorWidth = 2.4f;
+    public const float WallHeight = 1.1f;
+
+    // Forward stations.
+    public static readonly Vector3 FishingSpot = new(0f, 0f, 23.5f);
+    public static readonly Vector3 FishPile = new(4.5f, 0f, 22f);
+    public static readonly Vector3 Kitchen = new(4f, 0f, 10f);
+    public static readonly Vector3 DrinksPickup = new(-1.8f, 0f, 15.5f);
+    public static readonly Vector3 TowelPickup = new(4.5f, 0f, 16f);
+    public static readonly Vector3 BarTip = new(-4.5f, 0f, 14.5f);
+    public static readonly Vector3 RestaurantRope = new(-4.5f, 0f, 6f);
+    public static readonly Vector3 FishingGroupCentre = new(3f, 0f, 17f);
+    public static readonly Vector3 PlayerStart = new(0f, 0f, -10f);
+
+    public const float ZoneSize = 1.8f;
+    public const float PickupInterval = 0.3f;
+    public const float CoalPickupInterval = 0.6f;
+    public const float BinDelay = 0.25f;
+    public const int KitchenStock = 3;
+    public const float FishingDuration = 3.5f;
+    public const int FishPileCapacity = 5;
+    public const int FishPerCatch = 2;
+    public const float DoorOpenDuration = 0.4f;
+    public const float TipShowTime = 0.3f;
+    public const float BillJumpDuration = 0.35f;
+
+    public static readonly Color WallColor = Color.FromHex("#F2EEE6");
+    public static readonly Color DoorColor = Color.FromHex("#8A5A35");
+    public static readonly Color FurnaceColor = Color.FromHex("#3A3A40");
+    public static readonly Color FurnaceGlow = Color.FromHex("#FF6A1A");
+    public static readonly Color BinColor = Color.FromHex("#6F7C85");
+    public static readonly Color CounterColor = Color.FromHex("#D9D4CC");
+    public static readonly Color RopeColor = Color.FromHex("#B3122E");
+    public static readonly Color BrassColor = Color.FromHex("#D4A838");
+    public static readonly Color TipColor = Color.FromHex("#FFD23F");
+    public static readonly Color RodColor = Color.FromHex("#7A4E2A");
+    public static readonly Color FillColor = Color.FromHex("#4CC3FF");
+}

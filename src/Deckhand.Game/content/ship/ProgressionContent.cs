@@ -1,0 +1,147 @@
+using System.Numerics;
+using Deckhand.Engine.Core;
+using Deckhand.Game.Content.Tuning;
+using Deckhand.Game.Gameplay.Passengers;
+using Deckhand.Game.Progression.Tiles;
+using static Deckhand.Game.Content.Tuning.ProgressionTuning;
+using PlayerComponent = Deckhand.Game.Gameplay.Player.Player;
+
+namespace Deckhand.Game.Content.Ship;
+
+/// <summary>
+/// The ship's purchases, in the order a new player meets them. Everything that is rebuilt with the
+/// scene reruns at every load (opening cabins and rooms, the engine room's level); levels the save
+/// keeps (cabins, the player) go up at purchase only.
+/// </summary>
+public static class ProgressionContent
+{
+    public static TilesManager Build(Transform ship, ShipPieces pieces)
+    {
+        var root = new SceneObject("Tiles", ship);
+        root.SetActive(false);
+        var manager = root.AddComponent<TilesManager>();
+        var settings = new TilesSettings
+        {
+            PlayerLayerMask = Layers.Mask(Layers.Player),
+            tilesLayerMask = Layers.Mask(Layers.Zone),
+            payPeriod = PayPeriod,
+            showAnimDuration = ShowDuration,
+            hideAnimDuration = HideDuration,
+        };
+        var all = new List<Tile>();
+        var t = root.Transform;
+
+        Tile Add(Tile tile)
+        {
+            all.Add(tile);
+            manager.tiles.Add(tile);
+            return tile;
+        }
+
+        var cabinTiles = new Tile[pieces.Cabins.Count];
+        for (int i = 0; i < pieces.Cabins.Count; i++)
+        {
+            var cabin = pieces.Cabins[i];
+            var padAt = InCabin(cabin, CabinPadOffset);
+            var tile = Add(TileContent.Build(t, settings, Cabin1 + i, $"cabin_{i + 1}", $"Cabin {i + 1}", padAt, CabinPrices[i], CabinStars[i], cabin.SceneObject, drop: true));
+            tile.callback.Add("Open cabin", cabin.Unlock);
+            cabinTiles[i] = tile;
+        }
+        cabinTiles[2].availableFromStart = true;
+        cabinTiles[3].tileToCheck = cabinTiles[2];
+
+        var kitchen = Add(TileContent.Build(t, settings, Kitchen, "kitchen", "Kitchen", KitchenPad, KitchenPrice, KitchenStars, pieces.FishingGroup));
+        kitchen.tileToCheck = cabinTiles[3];
+        var pile = pieces.FishPile;
+        if (pile != null) kitchen.callback.Add("Open fish pile", pile.Unlock);
+
+        var restaurantRoom = pieces.Restaurant!;
+        var restaurant = Add(TileContent.Build(t, settings, Restaurant, "restaurant", "Restaurant", RestaurantPad, RestaurantPrice, RestaurantStars, restaurantRoom.SceneObject, drop: true));
+        restaurant.tileToCheck = kitchen;
+        OpenRoom(restaurant, restaurantRoom);
+        restaurant.callback.Add("Start the restaurant's tutorial", restaurantRoom.TryStartTutorial);
+        var rope = pieces.RestaurantRope;
+        if (rope != null) restaurant.callback.Add("Drop the rope", rope.Hide);
+
+        var playerTiles = new List<Tile>();
+        Tile? previousPlayer = null;
+        for (int level = 2; level < PlayerLevelPrices.Length; level++)
+        {
+            var tile = Add(TileContent.Build(t, settings, PlayerLevel + level, $"player_level_{level}", "Faster", PlayerPad, PlayerLevelPrices[level], PlayerLevelStars));
+            tile.tileToCheck = previousPlayer ?? cabinTiles[3];
+            tile.onUnlockOnlyCallback.Add("Upgrade the player", UpgradePlayer);
+            previousPlayer = tile;
+        }
+
+        var seats = Add(TileContent.Build(t, settings, RestaurantSeats, "restaurant_seats", "More seats", RestaurantSeatsPad, RestaurantSeatsPrice, RestaurantSeatsStars, pieces.ExtraSeatsGroup));
+        seats.tileToCheck = restaurant;
+        var extraSeats = pieces.ExtraSeats;
+        int seatedMax = restaurantRoom.maxCustomersCount + extraSeats.Count;
+        seats.callback.Add("Open the extra seats", () =>
+        {
+            foreach (var seat in extraSeats) seat.SetUnOccupied();
+            restaurantRoom.maxCustomersCount = seatedMax;
+            restaurantRoom.OnBecomeAvailable();
+        });
+
+        var engineRoom = pieces.EngineRoom;
+        var engine2 = Add(TileContent.Build(t, settings, EngineLevel2, "engine_room_2", "Engine", EnginePad, EngineLevel2Price, EngineLevel2Stars));
+        engine2.tileToCheck = restaurant;
+        var engine3 = Add(TileContent.Build(t, settings, EngineLevel3, "engine_room_3", "Engine", EnginePad, EngineLevel3Price, EngineLevel3Stars));
+        engine3.tileToCheck = engine2;
+        if (engineRoom != null)
+        {
+            // The engine room keeps no level of its own in the save: the bought levels are applied at every load.
+            engine2.callback.Add("Upgrade the engine room", engineRoom.Upgrade);
+            engine3.callback.Add("Upgrade the engine room", engineRoom.Upgrade);
+        }
+
+        var barRoom = pieces.Bar!;
+        var bar = Add(TileContent.Build(t, settings, Bar, "bar", "Bar", BarPad, BarPrice, BarStars, pieces.BarGroup, drop: true));
+        TileContent.MakeNewArea(bar, BarStarsNeeded, all);
+        OpenRoom(bar, barRoom);
+
+        var poolRoom = pieces.Pool!;
+        var pool = Add(TileContent.Build(t, settings, Pool, "pool", "Pool", PoolPad, PoolPrice, PoolStars, pieces.PoolGroup, drop: true));
+        TileContent.MakeNewArea(pool, PoolStarsNeeded, all);
+        OpenRoom(pool, poolRoom);
+
+        for (int i = 4; i < cabinTiles.Length; i++)
+        {
+            if (i < 6) cabinTiles[i].tileToCheck = bar;
+            else TileContent.MakeNewArea(cabinTiles[i], FarCabinsStarsNeeded, all);
+        }
+
+        for (int i = 0; i < pieces.Cabins.Count; i++)
+        {
+            var cabin = pieces.Cabins[i];
+            var padAt = InCabin(cabin, CabinUpgradeOffset);
+            var level2 = Add(TileContent.Build(t, settings, CabinLevel2 + i, $"cabin_{i + 1}_level_2", $"Cabin {i + 1} +", padAt, CabinLevel2Price, CabinLevel2Stars));
+            // The first cabins' upgrades wait for the restaurant, so early coins go to new cabins first.
+            level2.tileToCheck = i < 4 ? restaurant : cabinTiles[i];
+            level2.onUnlockOnlyCallback.Add("Upgrade the cabin", cabin.Upgrade);
+            var level3 = Add(TileContent.Build(t, settings, CabinLevel3 + i, $"cabin_{i + 1}_level_3", $"Cabin {i + 1} ++", padAt, CabinLevel3Price, CabinLevel3Stars));
+            level3.tileToCheck = level2;
+            level3.onUnlockOnlyCallback.Add("Upgrade the cabin", cabin.Upgrade);
+        }
+
+        root.SetActive(true);
+        return manager;
+    }
+
+    /// <summary>A point given in the cabin's own frame (door side -x), on the ship; port cabins are turned round.</summary>
+    private static Vector3 InCabin(IdleRoom cabin, Vector3 offset) =>
+        cabin.Transform.LocalPosition + Vector3.Transform(offset, cabin.Transform.LocalRotation);
+
+    private static void OpenRoom(Tile tile, InteractibleRoom room)
+    {
+        tile.callback.Add("Open the room", room.Unlock);
+        tile.callback.Add("Let passengers in", room.SetAvailable);
+    }
+
+    private static void UpgradePlayer()
+    {
+        var player = PlayerComponent.Instance;
+        if (player != null) player.Upgrade();
+    }
+}

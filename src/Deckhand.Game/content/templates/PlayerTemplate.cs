@@ -1,0 +1,148 @@
+using System.Numerics;
+using Deckhand.Engine.Animation;
+using Deckhand.Engine.Core;
+using Deckhand.Engine.Physics;
+using Deckhand.Engine.Rendering;
+using Deckhand.Engine.UI;
+using Deckhand.Game.Content.Tuning;
+using Deckhand.Game.Content.UI;
+using Deckhand.Game.Content.Visuals;
+using Deckhand.Game.Frame.Types;
+using Deckhand.Game.Gameplay.Passengers;
+using Deckhand.Game.Gameplay.Player;
+using static Deckhand.Game.Content.Tuning.PlayerTuning;
+
+namespace Deckhand.Game.Content.Templates;
+
+/// <summary>The player: body, collider on the player layer, stack, shovel, dispatcher and money label.</summary>
+public static class PlayerTemplate
+{
+    public static readonly Template Coal = new("Coal Lump", root =>
+    {
+        var lump = Shapes.Mesh(root.Transform, "Lump", PrimitiveShape.Box, CarryTuning.CoalColor, new Vector3(0f, 0.12f, 0f), new Vector3(0.3f, 0.24f, 0.3f));
+        EngineObject.Destroy(lump.GetComponent<MeshRenderer>());
+        var skinned = lump.AddComponent<SkinnedMeshRenderer>();
+        skinned.Shape = PrimitiveShape.Box;
+        skinned.Color = CarryTuning.CoalColor;
+        skinned.AddBlendShape("Squash");
+    });
+
+    public static SceneObject Build(Vector3 position)
+    {
+        var root = new SceneObject("Player") { Tag = ObjectTags.Player, Layer = Layers.Player };
+        root.SetActive(false);
+        root.Transform.Position = position;
+
+        var body = root.AddComponent<Rigidbody>();
+        body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = ColliderRadius;
+        capsule.Height = ColliderHeight;
+        capsule.Center = new Vector3(0f, ColliderHeight / 2f, 0f);
+        root.AddComponent<BlobShadow>().Radius = ShadowRadius;
+
+        var rig = BuildLook(root);
+
+        var anchor = new SceneObject("Stack", root.Transform).Transform;
+        anchor.LocalPosition = StackAnchor;
+        var stack = root.AddComponent<StackingController>();
+        stack.stackPos = anchor;
+        stack.moveTime = StackMoveTime;
+        stack.jumpPower = StackJumpPower;
+        stack.stackOffset = StackOffset;
+        var sway = root.AddComponent<SecondaryMotion>();
+        sway.root = anchor;
+        stack.bones = sway;
+
+        // The animator sits on the model, not beside the movement: clip events call every behaviour
+        // of the animator's object, and the movement has its own method of the shovel event's name.
+        var model = rig.body!.SceneObject;
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = CharacterAnimation.Create();
+        var driver = model.AddComponent<CustomerAnimator>();
+        rig.animator = animator;
+
+        var shovel = new SceneObject("Shovel", root.Transform);
+        shovel.Transform.LocalPosition = ShovelPosition;
+        Shapes.Mesh(shovel.Transform, "Handle", PrimitiveShape.Cylinder, ShovelColor, new Vector3(0f, 0.25f, -0.1f), new Vector3(0.05f, 0.7f, 0.05f), pitch: 60f);
+        Shapes.Mesh(shovel.Transform, "Blade", PrimitiveShape.Box, ShovelColor, new Vector3(0f, 0f, 0.2f), new Vector3(0.34f, 0.04f, 0.36f));
+        var coalSpot = new SceneObject("Coal Spot", shovel.Transform);
+        coalSpot.Transform.LocalPosition = new Vector3(0f, 0.03f, 0.2f);
+        shovel.SetActive(false);
+
+        var jumpPoint = new SceneObject("Coal Throw", root.Transform);
+        jumpPoint.Transform.LocalPosition = CoalJumpPoint;
+
+        var movement = root.AddComponent<PlayerMovement>();
+        movement.rb = body;
+        movement.animator = driver;
+        movement.shovel = shovel.Transform;
+        movement.coal = Coal;
+        movement.coalSpawnPos = coalSpot.Transform;
+        movement.coalJumpPos = jumpPoint.Transform;
+        movement.stackPos = anchor;
+        movement.rotationSpeed = RotationSpeed;
+
+        var dispatcher = root.AddComponent<PlayerInteractionController>();
+        dispatcher.interactionLayer = Layers.Mask(Layers.WalkerInteraction, Layers.DeckCameraZone, Layers.CleaningSpot, Layers.FishingSpot);
+        dispatcher.cleaningLayer = Layers.Mask(Layers.CleaningSpot);
+        dispatcher.fishLayer = Layers.Mask(Layers.FishingSpot);
+        dispatcher.moneyLayer = Layers.Mask(Layers.Money);
+        dispatcher.destroyStackLayer = Layers.Mask(Layers.DeckCameraZone);
+        dispatcher.jumpPower = BillJumpPower;
+        dispatcher.jumpDuration = BillJumpDuration;
+        dispatcher.moneyText = BuildMoneyLabel(root);
+
+        var player = root.AddComponent<Player>();
+        player.movement = movement;
+        player.interaction = dispatcher;
+        player.stacking = stack;
+        player.data = CreateTable();
+        player.maxLevel = MaxLevel;
+
+        root.SetActive(true);
+        return root;
+    }
+
+    private static CharacterRig BuildLook(SceneObject root)
+    {
+        var body = new SceneObject("Body", root.Transform);
+        Shapes.Mesh(body.Transform, "Torso", PrimitiveShape.Capsule, BodyColor, new Vector3(0f, 0.85f, 0f), new Vector3(0.6f, 0.45f, 0.5f));
+        Shapes.Mesh(body.Transform, "Head", PrimitiveShape.Sphere, SkinColor, new Vector3(0f, 1.55f, 0f), new Vector3(0.42f, 0.42f, 0.42f));
+        Shapes.Mesh(body.Transform, "Cap", PrimitiveShape.Cylinder, CapColor, new Vector3(0f, 1.74f, 0.02f), new Vector3(0.44f, 0.1f, 0.44f));
+        Shapes.Mesh(body.Transform, "Peak", PrimitiveShape.Box, CapColor, new Vector3(0f, 1.7f, 0.24f), new Vector3(0.3f, 0.04f, 0.18f));
+        Shapes.Mesh(body.Transform, "Leg L", PrimitiveShape.Capsule, CapColor, new Vector3(-0.14f, 0.3f, 0f), new Vector3(0.18f, 0.22f, 0.18f));
+        Shapes.Mesh(body.Transform, "Leg R", PrimitiveShape.Capsule, CapColor, new Vector3(0.14f, 0.3f, 0f), new Vector3(0.18f, 0.22f, 0.18f));
+        var leftArm = new SceneObject("Arm L", body.Transform);
+        leftArm.Transform.LocalPosition = new Vector3(-0.36f, 1.12f, 0f);
+        Shapes.Mesh(leftArm.Transform, "Sleeve", PrimitiveShape.Capsule, BodyColor, new Vector3(0f, -0.25f, 0f), new Vector3(0.15f, 0.22f, 0.15f));
+        var rightArm = new SceneObject("Arm R", body.Transform);
+        rightArm.Transform.LocalPosition = new Vector3(0.36f, 1.12f, 0f);
+        Shapes.Mesh(rightArm.Transform, "Sleeve", PrimitiveShape.Capsule, BodyColor, new Vector3(0f, -0.25f, 0f), new Vector3(0.15f, 0.22f, 0.15f));
+        var rig = root.AddComponent<CharacterRig>();
+        rig.body = body.Transform;
+        rig.leftArm = leftArm.Transform;
+        rig.rightArm = rightArm.Transform;
+        return rig;
+    }
+
+    private static MoneyText BuildMoneyLabel(SceneObject root)
+    {
+        var canvasObject = new SceneObject("Money Label", root.Transform, isUI: true);
+        canvasObject.Transform.LocalPosition = MoneyLabelPosition;
+        canvasObject.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        canvasObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        canvasObject.AddComponent<FaceCamera>();
+        canvasObject.RectTransform!.SizeDelta = new Vector2(400f, 100f);
+        // The label bounces its group's scale between 1 and 1.2, so the group sits inside the scaled canvas.
+        var groupObject = UiFactory.Stretched("Group", canvasObject.Transform);
+        var group = groupObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        var text = UiFactory.AddText(UiFactory.Stretched("Amount", groupObject.Transform), "+0", MoneyLabelFontSize, MoneyLabelColor, bold: true);
+        var label = canvasObject.AddComponent<MoneyText>();
+        label.group = group;
+        label.moneyText = text;
+        label.bounceDuration = MoneyBounceDuration;
+        return label;
+    }
+}

@@ -1,8 +1,0 @@
-namespace Deckhand.Game.Frame;
-
-/// <summary>Saved record of a hired assistant: its index and level.</summary>
-public sealed class AssistantData
-{
-    public int Index;
-    public int Level;
-}

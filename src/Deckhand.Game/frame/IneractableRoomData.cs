@@ -1,8 +1,0 @@
-namespace Deckhand.Game.Frame;
-
-/// <summary>Saved record of a visited room; declared in the save, nothing fills it.</summary>
-public sealed class IneractableRoomData
-{
-    public int Index;
-    public int Level;
-}

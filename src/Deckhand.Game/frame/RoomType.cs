@@ -1,9 +1,0 @@
-namespace Deckhand.Game.Frame;
-
-/// <summary>Rooms passengers visit.</summary>
-public enum RoomType
-{
-    Restaurant = 0,
-    Bar = 1,
-    Pool = 2,
-}

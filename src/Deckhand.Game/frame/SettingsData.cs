@@ -1,8 +1,0 @@
-namespace Deckhand.Game.Frame;
-
-/// <summary>The saved sound and vibration switches.</summary>
-public sealed class SettingsData
-{
-    public StoredValue<bool> SoundEnabled = new(true);
-    public StoredValue<bool> VibrationEnabled = new(true);
-}
