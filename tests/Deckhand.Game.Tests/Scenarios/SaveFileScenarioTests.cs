@@ -4,8 +4,8 @@ using Deckhand.Engine;
 using Deckhand.Engine.Diagnostics;
 using Deckhand.Engine.Storage;
 using Deckhand.Engine.Tests.Storage;
-using Deckhand.Game.Content;
-using Deckhand.Game.Frame;
+using Deckhand.Game.Content.Tuning;
+using Deckhand.Game.Frame.Save;
 using Deckhand.Game.Progression.Tiles;
 
 namespace Deckhand.Game.Tests.Scenarios;

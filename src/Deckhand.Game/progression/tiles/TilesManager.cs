@@ -1,5 +1,6 @@
 using System.Collections;
 using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Save;
 
 namespace Deckhand.Game.Progression.Tiles;
 

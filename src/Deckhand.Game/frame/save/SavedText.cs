@@ -1,6 +1,6 @@
 using Deckhand.Engine.Storage;
 
-namespace Deckhand.Game.Frame;
+namespace Deckhand.Game.Frame.Save;
 
 /// <summary>Loads one saved text of the tree's JSON form, falling back to the store's previous copy when it cannot be read.</summary>
 public static class SavedText

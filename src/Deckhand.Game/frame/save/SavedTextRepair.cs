@@ -5,7 +5,7 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 
-namespace Deckhand.Game.Frame;
+namespace Deckhand.Game.Frame.Save;
 
 /// <summary>
 /// Puts a saved text into the form the reader takes, walking it beside the type it is read as: of a
