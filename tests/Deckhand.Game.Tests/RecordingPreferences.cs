@@ -7,6 +7,8 @@ public sealed class RecordingPreferences : IPreferences
 {
     private readonly MemoryPreferences _inner = new();
 
+    public MemoryPreferences Inner => _inner;
+
     public List<(string Key, string Value)> Writes { get; } = new();
 
     public Action<string>? OnWrite { get; set; }
@@ -30,4 +32,12 @@ public sealed class RecordingPreferences : IPreferences
     public void DeleteKey(string key) => _inner.DeleteKey(key);
     public void DeleteAll() => _inner.DeleteAll();
     public void Save() => _inner.Save();
+    public bool TryGetBackupString(string key, out string value) => _inner.TryGetBackupString(key, out value);
+    public void ReportDamaged(string key) => _inner.ReportDamaged(key);
+    public PreferencesBatch BeginBatch()
+    {
+        _inner.BeginBatch();
+        return new PreferencesBatch(this);
+    }
+    public void EndBatch() => _inner.EndBatch();
 }

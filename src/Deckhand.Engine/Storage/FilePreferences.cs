@@ -10,10 +10,13 @@ namespace Deckhand.Engine.Storage;
 /// The host either calls <see cref="FlushIfDue"/> every frame or turns on
 /// <see cref="StartBackgroundWrites"/>; both are safe together (the store is thread-safe).
 /// Saving writes a temp file, syncs it, keeps the previous good file as <c>.bak</c> and renames
-/// the temp file over the real one, so the real file is always whole. A damaged file found at
-/// open is kept aside as <c>.corrupt-&lt;utc yyyyMMddHHmmss&gt;</c> and the store falls back to the
-/// backup or to empty. A failed write (read-only or full folder) keeps the values in memory,
-/// warns once per run of failures and is retried by later writes.
+/// the temp file over the real one, so the real file is always whole. Whatever stands in the file's
+/// place at open and cannot be read (a damaged file, a folder, a pipe) is kept aside as
+/// <c>.corrupt-&lt;utc yyyyMMddHHmmss&gt;</c> and the store falls back to the backup or to empty; a
+/// missing file with a backup beside it is restored from the backup. A copy found damaged, by the
+/// store or by its user (<see cref="ReportDamaged"/>), never replaces the backup. A failed write
+/// (read-only or full folder) keeps the values in memory, warns once per run of failures and is
+/// retried by later writes.
 /// </summary>
 public sealed class FilePreferences : IPreferences, IDisposable
 {
@@ -24,6 +27,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
     private readonly object _gate = new();
     private readonly object _writeGate = new();
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private Dictionary<string, PreferenceValue> _backup = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly Func<TimeSpan> _clock;
 
@@ -33,6 +37,9 @@ public sealed class FilePreferences : IPreferences, IDisposable
     private TimeSpan _dirtySince;
     private TimeSpan _retryAfter;
     private bool _retryPending;
+    private bool _loadedCopyDamaged;
+    private int _batchDepth;
+    private bool _saveAfterBatch;
 
     // Guarded by _writeGate.
     private bool _failing;
@@ -139,6 +146,42 @@ public sealed class FilePreferences : IPreferences, IDisposable
         }
     }
 
+    public bool TryGetBackupString(string key, out string value)
+    {
+        // Read once at open and never changed: the backup as it was before this run wrote anything.
+        if (key is not null && _backup.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String)
+        {
+            value = v.Text!;
+            return true;
+        }
+        value = string.Empty;
+        return false;
+    }
+
+    public void ReportDamaged(string key)
+    {
+        lock (_gate) _loadedCopyDamaged = true;
+    }
+
+    public PreferencesBatch BeginBatch()
+    {
+        lock (_gate) _batchDepth++;
+        return new PreferencesBatch(this);
+    }
+
+    public void EndBatch()
+    {
+        bool save;
+        lock (_gate)
+        {
+            if (_batchDepth == 0) return;
+            _batchDepth--;
+            save = _batchDepth == 0 && _saveAfterBatch;
+            if (save) _saveAfterBatch = false;
+        }
+        if (save) Save();
+    }
+
     private void Set(string key, PreferenceValue value)
     {
         if (key is null)
@@ -221,9 +264,17 @@ public sealed class FilePreferences : IPreferences, IDisposable
             long version;
             TimeSpan snapshotTime;
             KeyValuePair<string, PreferenceValue>[] entries;
+            bool keepBackup;
             lock (_gate)
             {
+                // No write may take half of a batch; a save asked for inside one happens as it ends.
+                if (_batchDepth > 0)
+                {
+                    if (wait) _saveAfterBatch = true;
+                    return false;
+                }
                 if (_version == _savedVersion) return false;
+                keepBackup = _loadedCopyDamaged;
                 version = _version;
                 snapshotTime = _clock();
                 entries = new KeyValuePair<string, PreferenceValue>[_values.Count];
@@ -233,7 +284,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
 
             try
             {
-                WriteAtomically(PreferencesFileFormat.Write(entries));
+                WriteAtomically(PreferencesFileFormat.Write(entries), keepBackup);
             }
             catch (Exception e)
             {
@@ -255,6 +306,8 @@ public sealed class FilePreferences : IPreferences, IDisposable
             {
                 _savedVersion = version;
                 _retryPending = false;
+                // The damaged copy is no longer the file: later writes rotate as usual.
+                if (keepBackup) _loadedCopyDamaged = false;
                 // Changes made while the file was being written are newer than the snapshot: their write falls due from it.
                 if (_version != _savedVersion) _dirtySince = snapshotTime;
             }
@@ -271,7 +324,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
         }
     }
 
-    private void WriteAtomically(byte[] bytes)
+    private void WriteAtomically(byte[] bytes, bool keepBackup)
     {
         string? folder = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
@@ -280,66 +333,120 @@ public sealed class FilePreferences : IPreferences, IDisposable
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
-        if (File.Exists(Path))
+        if (IsReadableFile(Path))
         {
-            // Copy then rename, so the real file never goes missing and the backup is never half written.
-            File.Copy(Path, BackupTempPath, overwrite: true);
-            File.Move(BackupTempPath, BackupPath, overwrite: true);
+            if (keepBackup)
+            {
+                // The file was found damaged: the backup stays the last good copy; the damaged one is kept for a look.
+                try { File.Copy(Path, AsideName()); }
+                catch (Exception) { /* the backup is what matters */ }
+            }
+            else
+            {
+                // Copy then rename, so the real file never goes missing and the backup is never half written.
+                File.Copy(Path, BackupTempPath, overwrite: true);
+                File.Move(BackupTempPath, BackupPath, overwrite: true);
+            }
         }
         File.Move(TempPath, Path, overwrite: true);
     }
 
     private void Load()
     {
+        bool hasBackup = ReadStore(BackupPath, out var backup, out _, out _) == StoreRead.Read;
+        if (hasBackup) _backup = backup;
+
+        var found = ReadStore(Path, out var values, out var notes, out string problem);
+        switch (found)
+        {
+            case StoreRead.Read:
+                foreach (var kv in values) _values[kv.Key] = kv.Value;
+                foreach (string note in notes) _log.Warning($"Preferences file {Path}: {note}.");
+                return;
+            case StoreRead.Missing:
+                // Left so by a stop between keeping a damaged file aside and the next write.
+                if (hasBackup && Restore()) _log.Warning($"Preferences file {Path} is missing; restored from {BackupPath}.");
+                return;
+            default:
+                string kept = KeepAside(out bool movedAway);
+                // Whatever could not be moved away must not become the backup at the next write.
+                if (!movedAway) _loadedCopyDamaged = true;
+                bool restored = hasBackup && Restore();
+                _log.Warning($"Preferences file {Path} is damaged ({problem}); {kept}; {(restored ? $"restored from {BackupPath}" : "no usable backup, starting with empty preferences")}.");
+                return;
+        }
+    }
+
+    private enum StoreRead
+    {
+        Missing,
+        Read,
+        Damaged,
+    }
+
+    /// <summary>Reads one copy of the store. Anything that is not a readable file is damaged; nothing here throws.</summary>
+    private static StoreRead ReadStore(string path, out Dictionary<string, PreferenceValue> values, out List<string> notes, out string problem)
+    {
+        values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        notes = new List<string>();
         byte[] bytes;
         try
         {
-            if (!File.Exists(Path)) return;
-            bytes = File.ReadAllBytes(Path);
+            if (Directory.Exists(path))
+            {
+                problem = "a folder stands in its place";
+                return StoreRead.Damaged;
+            }
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                problem = string.Empty;
+                return StoreRead.Missing;
+            }
+            // Pipes and devices report no length: never open them (a pipe would wait for a writer for ever).
+            if (info.Length == 0)
+            {
+                problem = "the file is empty or not a regular file";
+                return StoreRead.Damaged;
+            }
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e)
         {
-            bool fromBackup = TryLoadBackup();
-            _log.Warning($"Preferences file {Path} could not be read ({e.GetType().Name}: {e.Message}); {(fromBackup ? $"restored from {BackupPath}" : "starting with empty preferences")}.");
-            return;
+            problem = $"it could not be read ({e.GetType().Name}: {e.Message})";
+            return StoreRead.Damaged;
         }
-
-        if (PreferencesFileFormat.TryRead(bytes, out var values, out string error))
-        {
-            foreach (var kv in values) _values[kv.Key] = kv.Value;
-            return;
-        }
-
-        string kept = KeepAside();
-        bool restored = TryLoadBackup();
-        _log.Warning($"Preferences file {Path} is damaged ({error}); {kept}; {(restored ? $"restored from {BackupPath}" : "no usable backup, starting with empty preferences")}.");
+        return PreferencesFileFormat.TryRead(bytes, out values, out problem, out notes) ? StoreRead.Read : StoreRead.Damaged;
     }
 
-    private bool TryLoadBackup()
+    private static bool IsReadableFile(string path) =>
+        !Directory.Exists(path) && new FileInfo(path) is { Exists: true, Length: > 0 };
+
+    /// <summary>Takes the backup's values; the real file is gone or bad, so they are written back soon.</summary>
+    private bool Restore()
     {
-        try
-        {
-            if (!File.Exists(BackupPath)) return false;
-            if (!PreferencesFileFormat.TryRead(File.ReadAllBytes(BackupPath), out var values, out _)) return false;
-            foreach (var kv in values) _values[kv.Key] = kv.Value;
-            // The real file is gone or bad: write the restored values back soon.
-            if (_values.Count > 0) MarkChanged();
-            return true;
-        }
-        catch (Exception)
-        {
-            return false;
-        }
+        foreach (var kv in _backup) _values[kv.Key] = kv.Value;
+        if (_values.Count > 0) MarkChanged();
+        return true;
     }
 
-    private string KeepAside()
+    private string AsideName()
     {
         string stem = $"{Path}.corrupt-{PreferencesFileFormat.Stamp(DateTime.UtcNow)}";
+        string target = stem;
+        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{stem}-{n}";
+        return target;
+    }
+
+    private string KeepAside(out bool movedAway)
+    {
+        movedAway = false;
         try
         {
-            string target = stem;
-            for (int n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{stem}-{n}";
-            File.Move(Path, target);
+            string target = AsideName();
+            if (Directory.Exists(Path)) Directory.Move(Path, target);
+            else File.Move(Path, target);
+            movedAway = true;
             return $"kept aside as {System.IO.Path.GetFileName(target)}";
         }
         catch (Exception e)

@@ -18,4 +18,25 @@ public interface IPreferences
 
     /// <summary>Writes pending changes to storage now.</summary>
     void Save();
+
+    /// <summary>
+    /// The text <paramref name="key"/> held in the store's previous copy (its backup) as found when the
+    /// store was opened; false when there is no such copy or it holds no text under that key.
+    /// </summary>
+    bool TryGetBackupString(string key, out string value);
+
+    /// <summary>
+    /// Tells the store that the value it loaded under <paramref name="key"/> could not be used: the copy
+    /// it was loaded from must never replace the backup.
+    /// </summary>
+    void ReportDamaged(string key);
+
+    /// <summary>
+    /// Starts a group of changes that reach storage together: no write takes a part of them. Writes
+    /// asked for inside the group happen when it ends. Groups nest; dispose the result to end one.
+    /// </summary>
+    PreferencesBatch BeginBatch();
+
+    /// <summary>Ends the group <see cref="BeginBatch"/> started; prefer disposing its result.</summary>
+    void EndBatch();
 }

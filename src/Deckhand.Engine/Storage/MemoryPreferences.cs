@@ -6,11 +6,19 @@ namespace Deckhand.Engine.Storage;
 public sealed class MemoryPreferences : IPreferences
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _backup = new(StringComparer.Ordinal);
+    private readonly List<string> _damaged = new();
 
     /// <summary>How many times <see cref="Save"/> was called.</summary>
     public int SaveCount { get; private set; }
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
+
+    /// <summary>The keys reported damaged, in the order they were reported.</summary>
+    public IReadOnlyList<string> DamagedKeys => _damaged;
+
+    /// <summary>How deep the open batches are nested; 0 outside any.</summary>
+    public int BatchDepth { get; private set; }
 
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
@@ -34,6 +42,24 @@ public sealed class MemoryPreferences : IPreferences
     public void DeleteAll() => _values.Clear();
 
     public void Save() => SaveCount++;
+
+    /// <summary>Sets what the previous copy held under <paramref name="key"/>, as a file store's backup would.</summary>
+    public void SetBackupString(string key, string value) => _backup[key] = value ?? string.Empty;
+
+    public bool TryGetBackupString(string key, out string value) => _backup.TryGetValue(key, out value!);
+
+    public void ReportDamaged(string key) => _damaged.Add(key);
+
+    public PreferencesBatch BeginBatch()
+    {
+        BatchDepth++;
+        return new PreferencesBatch(this);
+    }
+
+    public void EndBatch()
+    {
+        if (BatchDepth > 0) BatchDepth--;
+    }
 
     public override string ToString() =>
         string.Join(", ", _values.Select(kv => $"{kv.Key}={Convert.ToString(kv.Value, CultureInfo.InvariantCulture)}"));

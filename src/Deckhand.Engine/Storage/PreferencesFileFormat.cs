@@ -9,7 +9,8 @@ namespace Deckhand.Engine.Storage;
 /// <c>{"coins": {"type": "int", "value": 120}, "volume": {"type": "float", "value": 0.8}, "name": {"type": "string", "value": "Ada"}}</c>.
 /// Floats are written in their shortest round-trip form, so they read back bit for bit; NaN and the
 /// infinities, which JSON numbers cannot hold, are written as the strings "NaN", "Infinity" and "-Infinity".
-/// Anything else (not JSON, another shape, an unknown type, a value of the wrong kind) makes the whole file damaged.
+/// Anything else (not JSON, another shape, an unknown type, a value of the wrong kind, text that is not
+/// UTF-8) makes the whole file damaged, unless another copy of the same key reads.
 /// </summary>
 internal static class PreferencesFileFormat
 {
@@ -55,10 +56,31 @@ internal static class PreferencesFileFormat
         return stream.ToArray();
     }
 
-    /// <summary>Reads a whole file; on failure <paramref name="error"/> says what is wrong with it.</summary>
-    public static bool TryRead(byte[] bytes, out Dictionary<string, PreferenceValue> values, out string error)
+    /// <summary>
+    /// Reads a whole file; on failure <paramref name="error"/> says what is wrong with it. Any failure
+    /// to read, wherever it happens, makes the file damaged. Of a key stored more than once the first
+    /// readable copy wins; <paramref name="notes"/> names each such key.
+    /// </summary>
+    public static bool TryRead(byte[] bytes, out Dictionary<string, PreferenceValue> values, out string error, out List<string> notes)
     {
         values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        notes = new List<string>();
+        try
+        {
+            return TryReadDocument(bytes, values, notes, out error);
+        }
+        catch (Exception e)
+        {
+            // Text that parses can still fail to read, such as bytes that are not UTF-8 inside a string.
+            values.Clear();
+            notes.Clear();
+            error = $"it cannot be read ({e.GetType().Name}: {e.Message})";
+            return false;
+        }
+    }
+
+    private static bool TryReadDocument(byte[] bytes, Dictionary<string, PreferenceValue> values, List<string> notes, out string error)
+    {
         JsonDocument doc;
         try
         {
@@ -77,14 +99,22 @@ internal static class PreferencesFileFormat
                 error = $"expected an object of keys, found {root.ValueKind}";
                 return false;
             }
+            var copies = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var entry in root.EnumerateObject())
             {
-                if (!TryReadValue(entry.Value, out var value))
+                string name = entry.Name;
+                copies[name] = copies.GetValueOrDefault(name) + 1;
+                if (values.ContainsKey(name)) continue;
+                if (TryReadValue(entry.Value, out var value)) values[name] = value;
+            }
+            foreach (var (name, count) in copies)
+            {
+                if (!values.ContainsKey(name))
                 {
-                    error = $"the entry \"{entry.Name}\" is not a {{\"type\", \"value\"}} pair of a known type";
+                    error = $"the entry \"{name}\" is not a {{\"type\", \"value\"}} pair of a known type";
                     return false;
                 }
-                values[entry.Name] = value;
+                if (count > 1) notes.Add($"the key \"{name}\" is stored {count} times; its first readable copy is used");
             }
         }
         error = string.Empty;

@@ -112,7 +112,7 @@ public class FilePreferencesTests
         Assert.False(backup.HasKey("added"));
     }
 
-    public static TheoryData<string, bool> DamagedFiles()
+    public static TheoryData<byte[], bool> DamagedFiles()
     {
         var contents = new[]
         {
@@ -127,9 +127,15 @@ public class FilePreferencesTests
             "{\"coins\": {\"type\": \"money\", \"value\": 5}}",
             "{\"speed\": {\"type\": \"float\", \"value\": \"fast\"}}",
             "\0\0\0\0\0\0",
+            // A lone half of a surrogate pair is no text at all.
+            "{\"name\": {\"type\": \"string\", \"value\": \"a\\ud800b\"}}",
         };
-        var data = new TheoryData<string, bool>();
-        foreach (var c in contents)
+        var files = contents.Select(Encoding.UTF8.GetBytes).ToList();
+        // Bytes that are not UTF-8, inside a string value and inside a key: the parse takes them, reading the text does not.
+        files.Add(Spliced("{\"name\": {\"type\": \"string\", \"value\": \"A", new byte[] { 0xFF, 0xFE }, "da\"}}"));
+        files.Add(Spliced("{\"na", new byte[] { 0xC3, 0x28 }, "me\": {\"type\": \"string\", \"value\": \"Ada\"}}"));
+        var data = new TheoryData<byte[], bool>();
+        foreach (var c in files)
         {
             data.Add(c, true);
             data.Add(c, false);
@@ -137,38 +143,187 @@ public class FilePreferencesTests
         return data;
     }
 
+    private static byte[] Spliced(string before, byte[] middle, string after) =>
+        Encoding.UTF8.GetBytes(before).Concat(middle).Concat(Encoding.UTF8.GetBytes(after)).ToArray();
+
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_kept_aside_with_one_warning_and_the_backup_or_nothing_is_loaded(string damaged, bool goodBackup)
+    public void A_damaged_file_is_kept_aside_with_one_warning_and_the_backup_or_nothing_is_loaded(byte[] damaged, bool goodBackup)
     {
         using var folder = new TempFolder();
         string path = folder.File(FilePreferences.FileName);
-        if (goodBackup)
-        {
-            using var writer = new FilePreferences(path, new Log());
-            writer.SetInt("coins", 77);
-            writer.Save();
-            writer.SetInt("coins", 78);
-            writer.Save();
-        }
-        File.WriteAllText(path, damaged);
+        if (goodBackup) WriteTwice(path, 77, 78);
+        File.WriteAllBytes(path, damaged);
 
         var log = new Log();
         using var prefs = new FilePreferences(path, log);
 
         Assert.Equal(goodBackup ? 77 : 0, prefs.GetInt("coins"));
+        Assert.False(prefs.HasKey("name"));
         Assert.Equal(1, log.Count(LogLevel.Warning));
         Assert.Equal(0, log.Count(LogLevel.Error));
         var aside = Directory.GetFiles(folder.Path, "prefs.json.corrupt-*");
         Assert.Single(aside);
         Assert.Matches(new Regex(@"prefs\.json\.corrupt-\d{14}$"), aside[0]);
-        Assert.Equal(damaged, File.ReadAllText(aside[0]));
+        Assert.Equal(damaged, File.ReadAllBytes(aside[0]));
         Assert.False(File.Exists(path));
 
         // The recovered values come back to the real file.
         prefs.Save();
         using var again = new FilePreferences(path, new Log());
         Assert.Equal(goodBackup ? 77 : 0, again.GetInt("coins"));
+    }
+
+    /// <summary>Leaves <paramref name="latest"/> in the file and <paramref name="previous"/> in its backup.</summary>
+    private static void WriteTwice(string path, int previous, int latest)
+    {
+        using var writer = new FilePreferences(path, new Log());
+        writer.SetInt("coins", previous);
+        writer.Save();
+        writer.SetInt("coins", latest);
+        writer.Save();
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    [InlineData("missing")]
+    public void The_backup_is_used_when_no_readable_file_stands_in_its_place_and_writing_keeps_it(string kind)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(FilePreferences.FileName);
+        WriteTwice(path, 77, 78);
+        File.Delete(path);
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(Path.Combine(path, "inside"));
+                break;
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                break;
+        }
+
+        var log = new Log();
+        // A pipe must never be opened: that would wait for a writer for ever.
+        var opening = Task.Run(() => new FilePreferences(path, log));
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(5)), "opening the preferences hung");
+        using var prefs = opening.Result;
+
+        Assert.Equal(77, prefs.GetInt("coins"));
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+        Assert.Equal(kind == "missing" ? 0 : 1, Directory.GetFileSystemEntries(folder.Path, "prefs.json.corrupt-*").Length);
+        prefs.SetString("name", "Ada");
+        prefs.Save();
+        Assert.False(prefs.LastWriteFailed);
+        using (var reopened = new FilePreferences(path, new Log()))
+        {
+            Assert.Equal(77, reopened.GetInt("coins"));
+            Assert.Equal("Ada", reopened.GetString("name"));
+        }
+        using var backup = new FilePreferences(path + ".bak", new Log());
+        Assert.Equal(77, backup.GetInt("coins"));
+    }
+
+    [Fact]
+    public void The_backup_copy_of_a_key_is_handed_out_and_a_file_reported_damaged_never_becomes_the_backup()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(FilePreferences.FileName);
+        using (var writer = new FilePreferences(path, new Log()))
+        {
+            writer.SetString("Data", "good");
+            writer.Save();
+            writer.SetString("Data", "bad");
+            writer.SetInt("coins", 5);
+            writer.Save();
+        }
+
+        using var prefs = new FilePreferences(path, new Log());
+        Assert.True(prefs.TryGetBackupString("Data", out string fromBackup));
+        Assert.Equal("good", fromBackup);
+        Assert.False(prefs.TryGetBackupString("coins", out _));
+        Assert.False(prefs.TryGetBackupString("nothing", out _));
+
+        prefs.ReportDamaged("Data");
+        prefs.SetString("Data", fromBackup);
+        prefs.Save();
+        prefs.SetString("Data", "newer");
+        prefs.Save();
+
+        // The first write kept the damaged file aside instead of rotating it; the next rotated the repaired one.
+        using (var backup = new FilePreferences(path + ".bak", new Log()))
+        {
+            Assert.Equal("good", backup.GetString("Data"));
+            Assert.Equal(5, backup.GetInt("coins"));
+        }
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.corrupt-*"));
+        using (var damaged = new FilePreferences(aside, new Log()))
+            Assert.Equal("bad", damaged.GetString("Data"));
+        // What the backup held at open is still what is handed out.
+        Assert.True(prefs.TryGetBackupString("Data", out fromBackup));
+        Assert.Equal("good", fromBackup);
+    }
+
+    [Fact]
+    public void The_memory_store_hands_out_its_backup_copy_and_remembers_reported_damage()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetBackupString("Data", "old");
+        prefs.SetString("Data", "new");
+
+        Assert.True(prefs.TryGetBackupString("Data", out string old));
+        Assert.Equal("old", old);
+        Assert.False(prefs.TryGetBackupString("TilesData", out _));
+        prefs.ReportDamaged("Data");
+        Assert.Equal(new[] { "Data" }, prefs.DamagedKeys);
+    }
+
+    [Theory]
+    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": 5}, \"coins\": {\"type\": \"int\", \"value\": 9}}", 5, 1)]
+    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": \"x\"}, \"coins\": {\"type\": \"int\", \"value\": 9}, \"coins\": {\"type\": \"int\", \"value\": 4}}", 9, 1)]
+    [InlineData("{\"coins\": {\"type\": \"int\", \"value\": 3}, \"name\": {\"type\": \"string\", \"value\": \"A\"}, \"coins\": {\"type\": \"int\", \"value\": 1}, \"name\": {\"type\": \"string\", \"value\": \"B\"}}", 3, 2)]
+    public void Of_a_key_stored_twice_the_first_readable_copy_wins_with_a_warning(string text, int coins, int warnings)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(FilePreferences.FileName);
+        File.WriteAllText(path, text);
+
+        var log = new Log();
+        using var prefs = new FilePreferences(path, log);
+
+        Assert.Equal(coins, prefs.GetInt("coins"));
+        Assert.Equal(warnings, log.Count(LogLevel.Warning));
+        Assert.Empty(Directory.GetFiles(folder.Path, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void Changes_made_in_one_batch_reach_the_file_in_one_write()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(FilePreferences.FileName);
+        var clock = new ManualClock();
+        using var prefs = new FilePreferences(path, new Log(), clock.Read) { WriteBehindDelay = TimeSpan.Zero };
+        prefs.SetInt("coins", 100);
+        prefs.SetInt("cost", 50);
+        prefs.Save();
+
+        using (prefs.BeginBatch())
+        {
+            prefs.SetInt("coins", 60);
+            clock.Now += TimeSpan.FromSeconds(5);
+            Assert.False(prefs.FlushIfDue());
+            prefs.Save();
+            using (var between = new FilePreferences(path, new Log()))
+                Assert.Equal(100, between.GetInt("coins"));
+            prefs.SetInt("cost", 10);
+        }
+
+        // The write asked for inside the batch happens as it ends.
+        Assert.False(prefs.HasPendingChanges);
+        using var reopened = new FilePreferences(path, new Log());
+        Assert.Equal(60, reopened.GetInt("coins"));
+        Assert.Equal(10, reopened.GetInt("cost"));
     }
 
     [Fact]

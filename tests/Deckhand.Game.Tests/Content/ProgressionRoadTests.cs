@@ -42,6 +42,8 @@ public class ProgressionRoadTests
 
         Assert.All(tiles, t => Assert.True(t.Unlocked, $"{t.Name} was never offered; bought: {string.Join(", ", bought)}"));
         Assert.Equal(stars, SLS.Data.Game.Progress.Value);
+        // The star bar's ceiling for a saved total is exactly what the whole road gives.
+        Assert.Equal(stars, ProgressBar.Instance!.maxProgress);
         Assert.All(rt.Scenes.FindAll<Deckhand.Game.Gameplay.Passengers.IdleRoom>(), c => Assert.Equal(3, c.Level));
         Assert.Equal(0, rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error));
     }

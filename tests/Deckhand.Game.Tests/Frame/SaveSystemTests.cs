@@ -10,10 +10,11 @@ public class SaveSystemTests
     private const string FirstRunText =
         "{\"Game\":{\"Level\":{\"Value\":1},\"Progress\":{\"Value\":0},\"ProgressLevel\":{\"Value\":1},\"Coins\":{\"Value\":0},\"RoomsData\":[],\"AssistantsData\":[],\"InteractableRoomsData\":[],\"PlayerLevel\":{\"Value\":1},\"TutorialCompleted\":{\"Value\":false},\"TutorialStagesData\":[]},\"Settings\":{\"SoundEnabled\":{\"Value\":true},\"VibrationEnabled\":{\"Value\":true}}}";
 
-    private static (Runtime Rt, SaveLoadSystem Sls, RecordingPreferences Prefs) Create(float saveDelay, string? stored = null)
+    private static (Runtime Rt, SaveLoadSystem Sls, RecordingPreferences Prefs) Create(float saveDelay, string? stored = null, string? previous = null)
     {
         var prefs = new RecordingPreferences();
         if (stored is not null) prefs.SetString(SaveLoadSystem.DataKey, stored);
+        if (previous is not null) prefs.Inner.SetBackupString(SaveLoadSystem.DataKey, previous);
         prefs.Writes.Clear();
         var rt = Runtime.CreateHeadless(prefs: prefs);
         using var _ = Runtime.Enter(rt);
@@ -80,6 +81,77 @@ public class SaveSystemTests
         Assert.True(rt.Log.Contains(LogLevel.Warning, "Data.corrupt"));
         sls.SaveData();
         Assert.Equal(FirstRunText, prefs.GetString("Data"));
+    }
+
+    [Theory]
+    [InlineData("{\"Game\":{\"Coins\":{\"Value\":\"many\"}}}")]
+    [InlineData("{\"Game\":{\"Coins\":null}}")]
+    [InlineData("{\"Settings\":{\"SoundEnabled\":{\"Value\":1}}}")]
+    [InlineData("{\"Game\":{\"TutorialStagesData\":[{\"Index\":1,\"IsCompleted\":\"yes\"}]}}")]
+    [InlineData("{\"Game\":{\"Level\":")]
+    public void Damaged_data_is_read_from_the_previous_copy_and_the_store_learns_it_is_damaged(string damaged)
+    {
+        const string previous = "{\"Game\":{\"Level\":{\"Value\":3},\"Coins\":{\"Value\":420},\"PlayerLevel\":{\"Value\":2}}}";
+        var (rt, sls, prefs) = Create(1f, damaged, previous);
+        using var _ = Runtime.Enter(rt);
+
+        Assert.Equal(3, sls.Data!.Game.Level.Value);
+        Assert.Equal(420UL, sls.Data.Game.Coins.Value);
+        Assert.Equal(2, sls.Data.Game.PlayerLevel.Value);
+        Assert.Equal(damaged, prefs.GetString(SaveLoadSystem.CorruptDataKey));
+        Assert.Equal(new[] { SaveLoadSystem.DataKey }, prefs.Inner.DamagedKeys);
+        Assert.True(rt.Log.Contains(LogLevel.Warning, "previous copy"));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"Game\":{\"Coins\":{\"Value\":true}}}")]
+    public void Damaged_data_without_a_readable_previous_copy_starts_from_defaults(string? previous)
+    {
+        var (rt, sls, prefs) = Create(1f, "{\"Game\":null}", previous);
+        using var _ = Runtime.Enter(rt);
+
+        Assert.Equal(0UL, sls.Data!.Game.Coins.Value);
+        Assert.Equal(new[] { SaveLoadSystem.DataKey }, prefs.Inner.DamagedKeys);
+        Assert.True(rt.Log.Contains(LogLevel.Warning, "defaults"));
+    }
+
+    [Fact]
+    public void Readable_data_leaves_the_previous_copy_alone()
+    {
+        var (rt, sls, prefs) = Create(1f, "{\"Game\":{\"Coins\":{\"Value\":7}}}", "{\"Game\":{\"Coins\":{\"Value\":420}}}");
+        using var _ = Runtime.Enter(rt);
+
+        Assert.Equal(7UL, sls.Data!.Game.Coins.Value);
+        Assert.Empty(prefs.Inner.DamagedKeys);
+        Assert.Equal(0, rt.Log.Count(LogLevel.Warning));
+    }
+
+    public static TheoryData<string, ulong, int, int> RepairedTexts => new()
+    {
+        // Of a member saved twice, the first copy that reads wins.
+        { "{\"Game\":{\"Coins\":{\"Value\":5},\"Coins\":{\"Value\":9}}}", 5UL, 1, 1 },
+        { "{\"Game\":{\"Coins\":{\"Value\":\"x\"},\"Coins\":{\"Value\":9},\"Coins\":{\"Value\":4}}}", 9UL, 1, 1 },
+        { "{\"Game\":{\"Coins\":{\"Value\":5,\"Value\":7}}}", 5UL, 1, 1 },
+        { "{\"Game\":{\"Level\":{\"Value\":2}},\"Game\":{\"Level\":{\"Value\":6}}}", 0UL, 2, 1 },
+        // Whole numbers beyond what their member holds come to its nearest end.
+        { "{\"Game\":{\"Coins\":{\"Value\":-5}}}", 0UL, 1, 1 },
+        { "{\"Game\":{\"Coins\":{\"Value\":18446744073709551616}}}", ulong.MaxValue, 1, 1 },
+        { "{\"Game\":{\"Level\":{\"Value\":99999999999},\"Coins\":{\"Value\":-1}}}", 0UL, int.MaxValue, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RepairedTexts))]
+    public void Members_saved_twice_and_numbers_out_of_range_are_repaired_with_one_warning_each(string stored, ulong coins, int level, int warnings)
+    {
+        var (rt, sls, prefs) = Create(1f, stored);
+        using var _ = Runtime.Enter(rt);
+
+        Assert.Equal(coins, sls.Data!.Game.Coins.Value);
+        Assert.Equal(level, sls.Data.Game.Level.Value);
+        Assert.Equal(warnings, rt.Log.Count(LogLevel.Warning));
+        Assert.Empty(prefs.Inner.DamagedKeys);
+        Assert.False(prefs.HasKey(SaveLoadSystem.CorruptDataKey));
     }
 
     [Theory]

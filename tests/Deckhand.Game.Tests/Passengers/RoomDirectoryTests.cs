@@ -162,6 +162,18 @@ public class RoomDirectoryTests
         Assert.Empty(s.Log(LogLevel.Error).Select(e => e.Message));
     }
 
+    [Fact]
+    public void Of_two_records_for_one_cabin_the_first_is_used_with_a_warning()
+    {
+        const string saved = "{\"Game\":{\"RoomsData\":[{\"Index\":7,\"Level\":3,\"Type\":1},{\"Index\":7,\"Level\":1,\"Type\":1}]}}";
+        using var s = new PassengerScene(saved);
+        var a = s.Cabin(new Vector3(4f, 0f, 0f), index: 7);
+        s.Start();
+
+        Assert.Equal(3, a.Level);
+        Assert.Single(s.Log(LogLevel.Warning), e => e.Message.Contains("index 7"));
+    }
+
     private static string RoomsData(string json)
     {
         using var doc = JsonDocument.Parse(json);

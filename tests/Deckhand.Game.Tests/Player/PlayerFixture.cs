@@ -50,11 +50,12 @@ internal sealed class PlayerFixture
     public readonly Transform CoalSpawn;
     public readonly Transform Furnace;
 
-    public PlayerFixture(int savedLevel = 1, int maxLevel = 5)
+    /// <param name="savedPlayerLevel">The saved cell as JSON, when the level alone does not say it.</param>
+    public PlayerFixture(int savedLevel = 1, int maxLevel = 5, string? savedPlayerLevel = null, PlayerUpgradeData? table = null)
     {
         Prefs = new RecordingPreferences();
-        if (savedLevel != 1)
-            Prefs.SetString(SaveLoadSystem.DataKey, "{\"Game\":{\"PlayerLevel\":{\"Value\":" + savedLevel + "}}}");
+        if (savedLevel != 1 || savedPlayerLevel is not null)
+            Prefs.SetString(SaveLoadSystem.DataKey, "{\"Game\":{\"PlayerLevel\":" + (savedPlayerLevel ?? "{\"Value\":" + savedLevel + "}") + "}}");
         Rt = Runtime.CreateHeadless(prefs: Prefs);
         using var _ = Runtime.Enter(Rt);
 
@@ -126,7 +127,7 @@ internal sealed class PlayerFixture
         Player.interaction = Dispatcher;
         Player.stacking = Stack;
         Player.maxLevel = maxLevel;
-        Player.data = Table();
+        Player.data = table ?? Table();
         root.SetActive(true);
 
         Rt.RunFrames(2);

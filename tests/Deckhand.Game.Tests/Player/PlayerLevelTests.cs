@@ -58,12 +58,35 @@ public class PlayerLevelTests
         Assert.Equal(5.5f, f.Body.Velocity.X, 3);
     }
 
-    [Fact]
-    public void A_level_without_a_row_is_reported_and_leaves_speed_and_capacity_alone()
+    [Theory]
+    [InlineData("{\"Value\":9}", 9, 5, 350f, 8)]
+    [InlineData("{\"Value\":7}", 5, 5, 350f, 8)]
+    [InlineData("{\"Value\":4}", 3, 3, 300f, 5)]
+    [InlineData("{\"Value\":0}", 5, 1, 250f, 3)]
+    [InlineData("{\"Value\":-3}", 5, 1, 250f, 3)]
+    [InlineData("{}", 5, 1, 250f, 3)]
+    public void A_saved_level_outside_the_table_is_brought_into_it_with_a_warning_and_saved(string saved, int maxLevel, int level, float speed, int capacity)
     {
-        var f = new PlayerFixture(savedLevel: 9, maxLevel: 9);
+        var f = new PlayerFixture(maxLevel: maxLevel, savedPlayerLevel: saved);
 
-        Assert.Contains("no row", f.ErrorTextAll());
-        Assert.Equal(0f, f.Movement.Speed);
+        Assert.Equal(level, f.Player.Level);
+        Assert.Equal(speed, f.Movement.Speed);
+        Assert.Equal(capacity, f.Stack.maxStackCount);
+        Assert.Equal(level, f.Save.Data!.Game.PlayerLevel.Value);
+        Assert.Contains($"\"PlayerLevel\":{{\"Value\":{level}}}", f.Prefs.GetString(SaveLoadSystem.DataKey));
+        Assert.Equal(1, f.Rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Warning));
+        Assert.DoesNotContain("no row", f.ErrorTextAll());
+    }
+
+    [Fact]
+    public void A_level_whose_row_is_missing_falls_to_the_nearest_level_below_with_a_row()
+    {
+        var table = PlayerFixture.Table();
+        table.PlayerDatas[4] = null!;
+        var f = new PlayerFixture(savedLevel: 4, table: table);
+
+        Assert.Equal(3, f.Player.Level);
+        Assert.Equal(300f, f.Movement.Speed);
+        Assert.Equal(1, f.Rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Warning));
     }
 }

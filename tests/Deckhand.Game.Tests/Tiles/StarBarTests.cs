@@ -5,11 +5,12 @@ namespace Deckhand.Game.Tests.Tiles;
 
 public class StarBarTests
 {
-    private static TilesFixture Bar(int level, int stars)
+    private static TilesFixture Bar(int level, int stars, int maxProgress = int.MaxValue)
     {
         var prefs = new MemoryPreferences();
         prefs.SetString(SaveLoadSystem.DataKey, "{\"Game\":{\"Progress\":{\"Value\":" + stars + "},\"ProgressLevel\":{\"Value\":" + level + "}}}");
         var f = new TilesFixture(prefs);
+        f.Bar.maxProgress = maxProgress;
         f.Rt.RunFrames(2);
         return f;
     }
@@ -19,7 +20,6 @@ public class StarBarTests
     [InlineData(2, 12, "2", "12/25", 0.48f)]
     [InlineData(3, 60, "3", "60/50", 1f)]
     [InlineData(6, 130, "6", "130/100", 1f)]
-    [InlineData(9, 40, "9", "40/100", 1f)]
     public void At_start_the_bar_shows_the_saved_level_and_total(int level, int stars, string levelText, string progressText, float fill)
     {
         using var f = Bar(level, stars);
@@ -27,6 +27,27 @@ public class StarBarTests
         Assert.Equal(levelText, f.BarLevel.Value);
         Assert.Equal(progressText, f.BarProgress.Value);
         Assert.Equal(fill, f.BarFill.FillAmount, 3);
+    }
+
+    [Theory]
+    // A level the bar never gives: none below 1, and none past one above each threshold the total reached.
+    [InlineData(0, 0, int.MaxValue, 1, 0, "0/10")]
+    [InlineData(-2, 5, int.MaxValue, 1, 5, "5/10")]
+    [InlineData(9, 40, int.MaxValue, 3, 40, "40/50")]
+    [InlineData(6, 50, int.MaxValue, 4, 50, "50/75")]
+    [InlineData(2, 5, int.MaxValue, 1, 5, "5/10")]
+    // A total below 0, or past every star the ship gives.
+    [InlineData(1, -5, int.MaxValue, 1, 0, "0/10")]
+    [InlineData(3, 80, 60, 3, 60, "60/50")]
+    public void A_saved_level_or_total_the_game_cannot_reach_is_brought_back_with_a_warning(int level, int stars, int maxProgress, int levelAfter, int starsAfter, string progressText)
+    {
+        using var f = Bar(level, stars, maxProgress);
+
+        Assert.Equal(levelAfter, f.Game.ProgressLevel.Value);
+        Assert.Equal(starsAfter, f.Game.Progress.Value);
+        Assert.Equal(levelAfter.ToString(), f.BarLevel.Value);
+        Assert.Equal(progressText, f.BarProgress.Value);
+        Assert.Equal((level != levelAfter ? 1 : 0) + (stars != starsAfter ? 1 : 0), f.Rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Warning));
     }
 
     [Theory]

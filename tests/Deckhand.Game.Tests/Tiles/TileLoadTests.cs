@@ -76,6 +76,27 @@ public class TileLoadTests
         Assert.Equal(1f, first.PieceObject.Transform.LocalPosition.Y, 3);
     }
 
+    [Theory]
+    [InlineData(900UL, 500UL, 500UL, 1)]
+    [InlineData(500UL, 500UL, 500UL, 0)]
+    [InlineData(1UL, 500UL, 1UL, 0)]
+    [InlineData(0UL, 500UL, 0UL, 0)]
+    [InlineData(50UL, 0UL, 0UL, 1)]
+    public void A_saved_cost_above_the_price_is_brought_to_the_price_and_only_a_cost_up_to_it_reopens_a_pad(ulong saved, ulong price, ulong cost, int warnings)
+    {
+        using var f = new TilesFixture(Saved("\"1\":{\"Cost\":" + saved + "}"));
+        var t = f.AddTile(1, price, p => p.Tile.availableFromStart = true);
+        f.Load();
+
+        Assert.Equal(cost, t.Tile.Cost);
+        Assert.Equal(cost, t.Pad.GetCost);
+        Assert.Equal(cost == 0, t.Tile.Unlocked);
+        Assert.Equal(cost != 0, t.PadObject.ActiveSelf);
+        Assert.Equal(warnings, f.Rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Warning));
+        // The next write of the store carries the repaired cost.
+        Assert.Equal(cost, f.Store.Data.TilesData.Value[1].Cost);
+    }
+
     [Fact]
     public void Of_two_tiles_with_one_id_only_the_first_registered_loads()
     {

@@ -72,7 +72,8 @@ public class TilesStoreTests
     [Theory]
     [InlineData("{\"TilesData\":{\"Value\":{\"3\":{\"Cost\":0}")]
     [InlineData("{\"TilesData\":{\"Value\":{\"3\":null}}}")]
-    [InlineData("{\"TilesData\":{\"Value\":{\"3\":{\"Cost\":-4}}}}")]
+    [InlineData("{\"TilesData\":{\"Value\":{\"3\":{}}}}")]
+    [InlineData("{\"TilesData\":{\"Value\":{\"3\":{\"Cost\":1.5}}}}")]
     [InlineData("{\"TilesData\":null}")]
     [InlineData("not json")]
     public void An_unreadable_store_is_kept_aside_and_logged_before_anything_is_rewritten(string text)
@@ -91,6 +92,48 @@ public class TilesStoreTests
         Assert.True(rewritten == -1 || kept < rewritten);
         Assert.Empty(f.Store.Data.TilesData.Value);
         Assert.Equal(200UL, t.Tile.Cost);
+    }
+
+    [Theory]
+    [InlineData("{\"TilesData\":{\"Value\":{\"3\":null}}}")]
+    [InlineData("{\"TilesData\":{\"Value\":{\"3\":{\"Cost\":\"free\"}}}}")]
+    [InlineData("{\"TilesData\":{\"Value\":[]}}")]
+    public void An_unreadable_store_is_read_from_the_previous_copy(string text)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(TilesSLS.DataKey, text);
+        prefs.SetBackupString(TilesSLS.DataKey, "{\"TilesData\":{\"Value\":{\"3\":{\"Cost\":0},\"4\":{\"Cost\":50}}}}");
+        using var f = new TilesFixture(prefs);
+        var three = f.AddTile(3, 200, p => p.Tile.availableFromStart = true);
+        var four = f.AddTile(4, 80, p => p.Tile.availableFromStart = true);
+        f.Load();
+
+        Assert.True(three.Tile.Unlocked);
+        Assert.Equal(50UL, four.Pad.GetCost);
+        Assert.Equal(text, prefs.GetString(TilesSLS.CorruptDataKey));
+        Assert.Equal(new[] { TilesSLS.DataKey }, prefs.DamagedKeys);
+        Assert.True(f.Rt.Log.Contains(LogLevel.Error, "previous copy"));
+    }
+
+    [Theory]
+    [InlineData("\"3\":{\"Cost\":-4}", 0UL, 1)]
+    [InlineData("\"3\":{\"Cost\":-99999999999999999999999}", 0UL, 1)]
+    [InlineData("\"3\":{\"Cost\":120},\"3\":{\"Cost\":60}", 120UL, 1)]
+    [InlineData("\"3\":{\"Cost\":\"x\"},\"3\":{\"Cost\":60}", 60UL, 1)]
+    [InlineData("\"3\":{\"Cost\":70,\"Cost\":60}", 70UL, 1)]
+    public void Negative_costs_read_as_bought_and_of_a_record_saved_twice_the_first_readable_wins(string map, ulong cost, int warnings)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(TilesSLS.DataKey, "{\"TilesData\":{\"Value\":{" + map + "}}}");
+        using var f = new TilesFixture(prefs);
+        var t = f.AddTile(3, 200, p => p.Tile.availableFromStart = true);
+        f.Load();
+
+        Assert.Equal(cost, t.Pad.GetCost);
+        Assert.Equal(cost == 0, t.Tile.Unlocked);
+        Assert.Equal(warnings, f.Rt.Log.Count(LogLevel.Warning));
+        Assert.Empty(prefs.DamagedKeys);
+        Assert.False(prefs.HasKey(TilesSLS.CorruptDataKey));
     }
 
     [Fact]

@@ -42,6 +42,12 @@ public static class ProgressionTuning
     public static readonly ulong[] PlayerLevelPrices = { 0, 0, 100, 250, 500, 1000 };
     public const int PlayerLevelStars = 1;
 
+    /// <summary>Every star the road gives when bought to its end (one upgrade pair per cabin, player levels from 2).</summary>
+    public static int TotalStars =>
+        CabinStars.Sum() + CabinStars.Length * (CabinLevel2Stars + CabinLevel3Stars)
+        + KitchenStars + RestaurantStars + RestaurantSeatsStars + EngineLevel2Stars + EngineLevel3Stars + BarStars + PoolStars
+        + (PlayerLevelPrices.Length - 2) * PlayerLevelStars;
+
     // Star totals that open the new areas.
     public const int BarStarsNeeded = 10;
     public const int PoolStarsNeeded = 25;

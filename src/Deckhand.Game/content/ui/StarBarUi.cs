@@ -51,6 +51,7 @@ public static class StarBarUi
         bar.currentProgressText = count;
         bar.fillDuration = StarFillDuration;
         bar.starIcon = starImage;
+        bar.maxProgress = TotalStars;
 
         // Stars land in the middle of the bar's star.
         var landing = UiFactory.Anchored("Landing", star.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);

@@ -35,22 +35,15 @@ public sealed class SaveLoadSystem : MonoSingleton<SaveLoadSystem>
 
     private void Load()
     {
-        var prefs = Runtime.Prefs;
-        string text = prefs.GetString(DataKey, string.Empty);
-        if (string.IsNullOrEmpty(text))
+        var notes = new List<string>();
+        var data = SavedText.Read<SaveLoadData>(Runtime.Prefs, DataKey, CorruptDataKey, notes, out string? damage);
+        foreach (string note in notes) Log.Warning($"Saved data: {note}.", this);
+        if (damage is not null)
         {
-            Data = new SaveLoadData();
-            return;
+            string fallback = data is null ? "the game starts from defaults" : "the previous copy is used";
+            Log.Warning($"Saved data cannot be read ({damage}); it was kept under \"{CorruptDataKey}\" and {fallback}.", this);
         }
-        if (!SaveDataFormat.TryRead<SaveLoadData>(text, out var loaded, out var reason))
-        {
-            // Keep the damaged text out of the way so it can be looked at; the next write replaces "Data".
-            prefs.SetString(CorruptDataKey, text);
-            Log.Warning($"Saved data cannot be read ({reason}); it was kept under \"{CorruptDataKey}\" and the game starts from defaults.", this);
-            Data = new SaveLoadData();
-            return;
-        }
-        var data = loaded!;
+        data ??= new SaveLoadData();
         if (data.Game.Level.Value < 1)
         {
             Log.Warning($"Saved level {data.Game.Level.Value} is below 1; level 1 is used.", this);
@@ -80,6 +73,17 @@ public sealed class SaveLoadSystem : MonoSingleton<SaveLoadSystem>
     }
 
     public void ForceSave() => SaveData();
+
+    /// <summary>
+    /// Writes the tree now and leaves the save window as it is: for a write that must reach the file
+    /// together with another store's, inside one preferences batch.
+    /// </summary>
+    public void WriteNow()
+    {
+        if (Data is null) return;
+        Runtime.Prefs.SetString(DataKey, SaveDataFormat.Write(Data));
+        needSave = false;
+    }
 
     private IEnumerator SaveTimer()
     {

@@ -34,9 +34,16 @@ public sealed class IdleRoomsController : MonoSingleton<IdleRoomsController>
         if (data is null) return;
         var records = data.RoomsData;
         Log.Info(records.Count.ToString());
+        var loaded = new HashSet<int>();
         foreach (var record in records)
         {
             if (record is null) continue;
+            if (!loaded.Add(record.Index))
+            {
+                // As with any value saved twice, the first copy stands.
+                Log.Warning($"Saved cabin record with index {record.Index} is saved more than once; the first is used.", this);
+                continue;
+            }
             var cabin = Find(record.Index);
             if (cabin is null)
             {

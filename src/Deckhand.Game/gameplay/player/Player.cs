@@ -24,7 +24,16 @@ public sealed class Player : MonoSingleton<Player>
     protected override void Start()
     {
         var saved = SaveLoadSystem.Instance?.Data;
-        if (saved is not null) level = saved.Game.PlayerLevel.Value;
+        if (saved is not null)
+        {
+            int stored = saved.Game.PlayerLevel.Value;
+            level = LevelInTable(stored);
+            if (level != stored)
+            {
+                Log.Warning($"Saved player level {stored} is no level of the table (a row up to level {maxLevel}); level {level} is used.", this);
+                saved.Game.PlayerLevel.Value = level;
+            }
+        }
         CameraController.Instance?.Init(this);
         ApplyLevel();
 
@@ -55,6 +64,23 @@ public sealed class Player : MonoSingleton<Player>
         ApplyLevel();
         var saved = SaveLoadSystem.Instance?.Data;
         if (saved is not null) saved.Game.PlayerLevel.Value = level;
+    }
+
+    /// <summary>
+    /// The level to play at for a saved one: without a row the player would have no speed and no room
+    /// for good, so a level below the table's, past <see cref="maxLevel"/> or without a row falls to the
+    /// nearest level below that has one (the lowest with one at least). Without a table it stays.
+    /// </summary>
+    private int LevelInTable(int stored)
+    {
+        var table = data;
+        if (table is null) return stored;
+        int lowest = 1;
+        while (lowest <= maxLevel && table.Row(lowest) is null) lowest++;
+        if (lowest > maxLevel) return stored;
+        int usable = Math.Clamp(stored, lowest, maxLevel);
+        while (usable > lowest && table.Row(usable) is null) usable--;
+        return usable;
     }
 
     private void ApplyLevel()

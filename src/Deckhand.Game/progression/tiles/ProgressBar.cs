@@ -26,6 +26,9 @@ public sealed class ProgressBar : MonoSingleton<ProgressBar>
     public float bounceDuration = 0.5f;
     public int bounceVibrato = 5;
 
+    /// <summary>The star total the game can give: every tile's stars. A saved total past it is brought back to it.</summary>
+    public int maxProgress = int.MaxValue;
+
     private float fillingAmount;
 
     /// <summary>Star level to the star total it needs (cumulative).</summary>
@@ -61,9 +64,41 @@ public sealed class ProgressBar : MonoSingleton<ProgressBar>
 
     protected override void Start()
     {
+        BringSavedIntoReach();
         fillingAmount = 1f / Threshold(Game.ProgressLevel.Value);
         Fill();
         SetTexts();
+    }
+
+    /// <summary>
+    /// A saved total below 0 or past every star the game gives, or a level the bar never gives for
+    /// that total (one above each threshold it reached, at most), is brought back with a warning.
+    /// </summary>
+    private void BringSavedIntoReach()
+    {
+        var progress = Game.Progress;
+        int stars = Math.Clamp(progress.Value, 0, Math.Max(0, maxProgress));
+        if (stars != progress.Value)
+        {
+            Log.Warning($"Saved star total {progress.Value} is outside 0..{maxProgress}; {stars} is used.", this);
+            progress.Value = stars;
+        }
+        var level = Game.ProgressLevel;
+        int top = HighestLevel(stars);
+        int reachable = Math.Clamp(level.Value, 1, top);
+        if (reachable != level.Value)
+        {
+            Log.Warning($"Saved star level {level.Value} cannot go with {stars} stars (1..{top}); level {reachable} is used.", this);
+            level.Value = reachable;
+        }
+    }
+
+    /// <summary>The highest level a total can have reached: the bar goes up one threshold at a time, up to one past the table.</summary>
+    private static int HighestLevel(int stars)
+    {
+        int level = 1;
+        while (level <= LastLevel && stars >= Threshold(level)) level++;
+        return level;
     }
 
     /// <summary>Adds stars to the saved total at once; the bar shows them at the next <see cref="OnProgressChanged"/>.</summary>

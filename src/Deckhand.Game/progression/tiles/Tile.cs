@@ -70,10 +70,15 @@ public sealed class Tile : MonoBehaviour
     /// </summary>
     public TileSaveData GetSaveData() => new(unlocked ? 0 : tileBuyLogic != null ? tileBuyLogic.GetCost : cost);
 
-    /// <summary>Applies the saved record (or the scene price when there is none) at load.</summary>
+    /// <summary>Applies the saved record (or the scene price when there is none, or when the record is above it) at load.</summary>
     public void Load(TileSaveData? data)
     {
-        if (data is not null) cost = data.Cost;
+        if (data is not null)
+        {
+            // More left to pay than the price was never saved by a pad: the price stands. A bought tile stays bought.
+            if (data.Cost > cost) Log.Warning($"Tile {id}: saved remaining cost {data.Cost} is above its price {cost}; the price is used.", this);
+            else cost = data.Cost;
+        }
         bool bought = cost == 0;
         if (bought)
         {

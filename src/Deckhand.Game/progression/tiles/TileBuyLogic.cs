@@ -235,12 +235,16 @@ public sealed class TileBuyLogic : MonoBehaviour
             if (payment > cost) payment = cost;
             if (payment > coins.Value) payment = coins.Value;
             amount = payment;
-            coins.Value -= payment;
-            cost -= payment;
-            RefreshLabel();
-            // Saved at every payment, so a quit in the middle of paying keeps the pad's progress with the coins.
-            SaveRemainingCost();
-            if (cost == 0 && tile != null) tile.Unlock();
+            // The coins taken and the pad's remaining cost reach the file in one write, whenever the game stops.
+            using (Runtime.Prefs.BeginBatch())
+            {
+                coins.Value -= payment;
+                cost -= payment;
+                RefreshLabel();
+                if (cost == 0 && tile != null) tile.Unlock();
+                else SaveRemainingCost();
+                SaveLoadSystem.Instance?.WriteNow();
+            }
         }
     }
 

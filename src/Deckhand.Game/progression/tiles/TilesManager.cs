@@ -1,5 +1,6 @@
 using System.Collections;
 using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Save;
 
 namespace Deckhand.Game.Progression.Tiles;
 
@@ -48,6 +49,8 @@ public sealed class TilesManager : MonoSingleton<TilesManager>
             try
             {
                 tile.Load(record);
+                // A record the tile could not take is replaced by what it took, for the next write.
+                if (record is not null && records is not null && record.Cost != tile.Cost) records[tile.Id] = new TileSaveData(tile.Cost);
             }
             catch (Exception e)
             {
@@ -94,7 +97,12 @@ public sealed class TilesManager : MonoSingleton<TilesManager>
 
     public void TileUnlocked(Tile tile)
     {
-        SaveTile(tile);
+        // The purchase's stars reach the file with the bought tile.
+        using (Runtime.Prefs.BeginBatch())
+        {
+            SaveTile(tile);
+            SaveLoadSystem.Instance?.WriteNow();
+        }
         Recount();
         OnTileUnlock?.Invoke(tile);
     }

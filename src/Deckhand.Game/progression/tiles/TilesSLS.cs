@@ -26,35 +26,15 @@ public sealed class TilesSLS : MonoSingleton<TilesSLS>
 
     private void Load()
     {
-        var prefs = Runtime.Prefs;
-        string text = prefs.GetString(DataKey, string.Empty);
-        if (string.IsNullOrEmpty(text))
+        var notes = new List<string>();
+        var data = SavedText.Read<TilesSaveData>(Runtime.Prefs, DataKey, CorruptDataKey, notes, out string? damage);
+        foreach (string note in notes) Log.Warning($"Saved tiles: {note}.", this);
+        if (damage is not null)
         {
-            Data = new TilesSaveData();
-            return;
+            string fallback = data is null ? "every tile starts at its scene price" : "the previous copy is used";
+            Log.Error($"Saved tiles cannot be read ({damage}); the text was kept under \"{CorruptDataKey}\" and {fallback}.", this);
         }
-        if (!SaveDataFormat.TryRead<TilesSaveData>(text, out var loaded, out var reason) || !HasAllRecords(loaded!, ref reason))
-        {
-            // A damaged store must not be overwritten by the next purchase before anyone can look at it.
-            prefs.SetString(CorruptDataKey, text);
-            Log.Error($"Saved tiles cannot be read ({reason}); the text was kept under \"{CorruptDataKey}\" and every tile starts at its scene price.", this);
-            Data = new TilesSaveData();
-            return;
-        }
-        Data = loaded!;
-    }
-
-    private static bool HasAllRecords(TilesSaveData data, ref string reason)
-    {
-        foreach (var pair in data.TilesData.Value)
-        {
-            if (pair.Value is null)
-            {
-                reason = $"tile {pair.Key} has no record";
-                return false;
-            }
-        }
-        return true;
+        Data = data ?? new TilesSaveData();
     }
 
     /// <summary>Writes the whole store to the preferences now (no flush to disk).</summary>
@@ -63,8 +43,11 @@ public sealed class TilesSLS : MonoSingleton<TilesSLS>
     protected override void OnApplicationQuit()
     {
         // Closing the window while paying must keep both the coins paid and the pad's progress.
-        if (Runtime.Singletons.TryGet<SaveLoadSystem>(out var save) && save != null) save.SaveData();
-        Save();
+        using (Runtime.Prefs.BeginBatch())
+        {
+            if (Runtime.Singletons.TryGet<SaveLoadSystem>(out var save) && save != null) save.SaveData();
+            Save();
+        }
         Runtime.Prefs.Save();
     }
 }
