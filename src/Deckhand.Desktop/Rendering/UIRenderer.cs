@@ -122,6 +122,19 @@ public sealed unsafe class UIRenderer
             var s = (sbyte*)p;
             var measured = Raylib.MeasureTextEx(font, s, size, 0f);
             var at = UIGeometry.AlignText(box, measured, text.Alignment);
+            float rim = text.OutlineWidth * scale;
+            if (rim > 0f && text.OutlineColor.A > 0f)
+            {
+                // The rim is the text stamped at eight offsets under it, faded with the text.
+                var outline = text.OutlineColor;
+                var rimTint = SceneRenderer.ToRaylib(outline.WithAlpha(outline.A * tint.A / 255f));
+                for (int k = 0; k < 8; k++)
+                {
+                    float angle = k * MathF.PI / 4f;
+                    var offset = new Vector2(MathF.Round(MathF.Cos(angle) * rim), MathF.Round(MathF.Sin(angle) * rim));
+                    Raylib.DrawTextEx(font, s, at + offset, size, 0f, rimTint);
+                }
+            }
             Raylib.DrawTextEx(font, s, at, size, 0f, tint);
         }
     }

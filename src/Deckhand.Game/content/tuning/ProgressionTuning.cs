@@ -92,6 +92,9 @@ public static class ProgressionTuning
     public const float StarLevelFontSize = 44f;
     public const float StarFillDuration = 0.5f;
     public static readonly Color StarBarBackColor = new(0.05f, 0.12f, 0.22f, 0.72f);
+    public static readonly Color StarBarTextColor = Color.FromHex("#1E2630");
+    public static readonly Color StarBarTextOutlineColor = Color.White;
+    public const float StarBarTextOutlineWidth = 4f;
     public const int FlyingStars = 30;
     public const float FlyingStarSize = 72f;
     public const float FlightRadius = 140f;
