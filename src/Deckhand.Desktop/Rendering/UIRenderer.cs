@@ -61,27 +61,18 @@ public sealed unsafe class UIRenderer
 
     private void DrawWorldItems(Canvas canvas, Engine.Rendering.Camera camera, int screenHeight)
     {
-        var toWorld = canvas.Transform.LocalToWorld;
+        if (!WorldCanvasView.TryCreate(canvas, camera, out var view) || view.Fade <= 0f) return;
         for (int k = 0; k < _items.Count; k++)
         {
             var item = _items[k];
             var r = item.Rect;
-            // Project the four corners and draw the box that holds them: world labels face the camera.
-            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-            bool behind = false;
-            for (int c = 0; c < 4; c++)
-            {
-                var local = new Vector3((c & 1) == 0 ? r.X : r.XMax, (c & 2) == 0 ? r.Y : r.YMax, 0f);
-                var screen = camera.WorldToScreenPoint(Vector3.Transform(local, toWorld));
-                if (screen.Z <= camera.NearClip) { behind = true; break; }
-                minX = MathF.Min(minX, screen.X); maxX = MathF.Max(maxX, screen.X);
-                minY = MathF.Min(minY, screen.Y); maxY = MathF.Max(maxY, screen.Y);
-            }
-            if (behind) continue;
-            var box = new Rectangle(minX, screenHeight - maxY, maxX - minX, maxY - minY);
+            // The box that holds the projected corners: world labels face the camera.
+            if (!view.TryProject(r, out var projected)) continue;
+            var box = UIGeometry.ToScreen(projected, screenHeight);
             // Text scales with the box: pixels per canvas unit, vertically.
             float scale = r.Height > 0f ? item.Scale * box.Height / r.Height : item.Scale;
-            DrawItem(item.Graphic, box, item.Color, scale);
+            var colour = item.Color;
+            DrawItem(item.Graphic, box, colour.WithAlpha(colour.A * view.Fade), scale);
         }
     }
 
@@ -131,6 +122,19 @@ public sealed unsafe class UIRenderer
             var s = (sbyte*)p;
             var measured = Raylib.MeasureTextEx(font, s, size, 0f);
             var at = UIGeometry.AlignText(box, measured, text.Alignment);
+            float rim = text.OutlineWidth * scale;
+            if (rim > 0f && text.OutlineColor.A > 0f)
+            {
+                // The rim is the text stamped at eight offsets under it, faded with the text.
+                var outline = text.OutlineColor;
+                var rimTint = SceneRenderer.ToRaylib(outline.WithAlpha(outline.A * tint.A / 255f));
+                for (int k = 0; k < 8; k++)
+                {
+                    float angle = k * MathF.PI / 4f;
+                    var offset = new Vector2(MathF.Round(MathF.Cos(angle) * rim), MathF.Round(MathF.Sin(angle) * rim));
+                    Raylib.DrawTextEx(font, s, at + offset, size, 0f, rimTint);
+                }
+            }
             Raylib.DrawTextEx(font, s, at, size, 0f, tint);
         }
     }

@@ -31,11 +31,26 @@ public sealed class Canvas : Behaviour
     /// Screen pixels per canvas unit: the width and height ratios of the screen to the reference
     /// resolution, blended in log space by <see cref="MatchWidthOrHeight"/>. 1 on world canvases.
     /// </summary>
-    public float ScaleFactor
+    public float ScaleFactor => RenderMode == CanvasRenderMode.ScreenSpaceOverlay ? ReferenceScale : 1f;
+
+    /// <summary>
+    /// On a world canvas: the largest it is drawn, in screen pixels per canvas unit as a share of
+    /// what a screen canvas of the same reference resolution would use. Infinite (the default)
+    /// draws it as the camera projects it; a finite cap keeps a label near the camera from swelling.
+    /// </summary>
+    public float MaxWorldScale { get; set; } = float.PositiveInfinity;
+
+    /// <summary>On a world canvas: screen pixels it is moved by after projection (x right, y up), so a layout can keep it on the screen.</summary>
+    public Vector2 ScreenShift { get; set; }
+
+    /// <summary>On a world canvas: an opacity over all it draws, set by whoever lays labels out; 1 draws it as its graphics say.</summary>
+    public float Fade { get; set; } = 1f;
+
+    /// <summary>Screen pixels per canvas unit of a screen canvas with this reference resolution, whatever the render mode.</summary>
+    public float ReferenceScale
     {
         get
         {
-            if (RenderMode != CanvasRenderMode.ScreenSpaceOverlay) return 1f;
             var reference = ReferenceResolution;
             if (reference.X <= 0f || reference.Y <= 0f) return 1f;
             float logW = MathF.Log2(Runtime.Screen.Width / reference.X);

@@ -13,4 +13,10 @@ public class Text : Graphic
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
     public bool Bold { get; set; }
+
+    /// <summary>A rim drawn round every glyph, so the text reads on light and dark alike; clear draws none.</summary>
+    public Rendering.Color OutlineColor { get; set; } = Rendering.Color.Clear;
+
+    /// <summary>How far the rim reaches beyond the glyphs, in canvas units.</summary>
+    public float OutlineWidth { get; set; }
 }

@@ -13,10 +13,10 @@ namespace Deckhand.Game.Tests.Scenarios;
 /// <summary>Starts the real game headless and walks the player with the arrow keys, as someone at the keyboard would.</summary>
 public sealed class DeckRunner
 {
-    public DeckRunner(IPreferences? prefs = null, int seed = 1)
+    public DeckRunner(IPreferences? prefs = null, int seed = 1, ScreenInfo? screen = null)
     {
         Prefs = prefs ?? new MemoryPreferences();
-        Runtime = Runtime.CreateHeadless(seed, prefs: Prefs, buildList: GameBuild.Scenes);
+        Runtime = Runtime.CreateHeadless(seed, screen, Prefs, GameBuild.Scenes);
         Runtime.Scenes.LoadScene(0);
         if (!Runtime.RunUntil(() => Runtime.Scenes.GetSceneByName(FrameSettings.ShipSceneName) is not null, 5f))
             throw new InvalidOperationException("The ship never loaded.");

@@ -15,6 +15,35 @@ public class StarBarTests
         return f;
     }
 
+    [Fact]
+    public void The_count_reads_on_the_yellow_fill_and_on_the_empty_bar()
+    {
+        var rt = Deckhand.Engine.Runtime.CreateHeadless();
+        using var _ = Deckhand.Engine.Runtime.Enter(rt);
+        var hud = Deckhand.Game.Content.UI.UiFactory.ScreenCanvas("HUD", 0);
+        Deckhand.Game.Content.UI.StarBarUi.Build(hud.Transform);
+        var back = hud.Transform.Find("Star Bar/Back")!;
+        var fill = back.Find("Fill")!.SceneObject.GetComponent<Deckhand.Engine.UI.Image>()!;
+        var count = back.Find("Count")!.SceneObject.GetComponent<Deckhand.Engine.UI.Text>()!;
+        // WCAG's ratio for body text: 4.5 to 1. The count sits on the fill where the bar is full and
+        // on the dark, see-through back where it is empty; its rim carries it over the back.
+        Assert.True(Contrast(count.Color, fill.Color) >= 4.5f, $"count on the fill: {Contrast(count.Color, fill.Color):0.0}");
+        Assert.True(count.OutlineWidth > 0f, "the count has no rim to carry it over the empty bar");
+        Assert.True(Contrast(count.Color, count.OutlineColor) >= 4.5f, $"count on its rim: {Contrast(count.Color, count.OutlineColor):0.0}");
+    }
+
+    private static float Contrast(Deckhand.Engine.Rendering.Color a, Deckhand.Engine.Rendering.Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static float Luminance(Deckhand.Engine.Rendering.Color c)
+    {
+        static float Linear(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+    }
+
     [Theory]
     [InlineData(1, 0, "1", "0/10", 0f)]
     [InlineData(2, 12, "2", "12/25", 0.48f)]

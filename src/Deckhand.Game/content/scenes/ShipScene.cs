@@ -1,15 +1,19 @@
 using System.Numerics;
+using Deckhand.Engine;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Navigation;
 using Deckhand.Engine.Physics;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.Scenes;
+using Deckhand.Engine.UI;
 using Deckhand.Game.Content.Ship;
 using Deckhand.Game.Content.Templates;
 using Deckhand.Game.Content.Tuning;
+using Deckhand.Game.Content.UI;
 using Deckhand.Game.Frame.Types;
 using Deckhand.Game.Gameplay.Passengers;
 using Deckhand.Game.Gameplay.Voyage;
+using Deckhand.Game.UI;
 
 namespace Deckhand.Game.Content.Scenes;
 
@@ -45,9 +49,17 @@ public static class ShipScene
         var spawner = BuildPassengers(ship.Transform, pieces);
         VoyageContent.Build(ship.Transform, spawner, inlet);
         pieces.EngineRoom = ship.GetComponentInChildren<CoalRoom>(true);
-        PlayerTemplate.Build(DeckPropsLayout.PlayerStart);
+        var player = PlayerTemplate.Build(DeckPropsLayout.PlayerStart);
         ProgressionContent.Build(ship.Transform, pieces);
+        UiFactory.WorldLabels(ship.Transform, player.Transform, Hud(ship.Runtime));
+    }
 
+    /// <summary>The HUD's canvas, when the main scene is there to hold it.</summary>
+    private static Canvas? Hud(Runtime runtime)
+    {
+        if (!runtime.Singletons.TryGet<MenuUI>(out var menu) || menu == null) return null;
+        var holder = menu.UIHolder;
+        return holder != null ? holder.GetComponent<Canvas>() : null;
     }
 
     private static CustomerSpawner BuildPassengers(Transform ship, ShipPieces pieces)

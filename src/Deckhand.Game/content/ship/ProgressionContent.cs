@@ -109,7 +109,7 @@ public static class ProgressionContent
         for (int i = 4; i < cabinTiles.Length; i++)
         {
             if (i < 6) cabinTiles[i].tileToCheck = bar;
-            else TileContent.MakeNewArea(cabinTiles[i], FarCabinsStarsNeeded, all);
+            else TileContent.MakeNewArea(cabinTiles[i], FarCabinsStarsNeeded, all, Vector3.Transform(FarCabinSignOffset, pieces.Cabins[i].Transform.LocalRotation));
         }
 
         for (int i = 0; i < pieces.Cabins.Count; i++)

@@ -36,14 +36,17 @@ public static class TileContent
         return tile;
     }
 
-    /// <summary>Makes the pad a new area's: hidden until the saved stars reach <paramref name="starsNeeded"/>, a sign standing in for it meanwhile.</summary>
-    public static void MakeNewArea(Tile tile, int starsNeeded, List<Tile> tilesToCheck)
+    /// <summary>
+    /// Makes the pad a new area's: hidden until the saved stars reach <paramref name="starsNeeded"/>,
+    /// a sign standing in for it meanwhile, its label moved by <paramref name="labelOffset"/> from over the pad.
+    /// </summary>
+    public static void MakeNewArea(Tile tile, int starsNeeded, List<Tile> tilesToCheck, Vector3 labelOffset = default)
     {
         var pad = tile.tileBuyLogic!;
         pad.isNewArea = true;
         pad.starsToUnlock = starsNeeded;
         pad.tilesToCheck = tilesToCheck;
-        pad.whatToHide = LockedSign(tile.Transform, starsNeeded);
+        pad.whatToHide = LockedSign(tile.Transform, starsNeeded, labelOffset);
     }
 
     private static TileObject Shows(Tile tile, SceneObject shows, bool drop)
@@ -121,12 +124,12 @@ public static class TileContent
     }
 
     /// <summary>What a locked new area shows: a sign with the stars it needs.</summary>
-    private static SceneObject LockedSign(Transform tileRoot, int starsNeeded)
+    private static SceneObject LockedSign(Transform tileRoot, int starsNeeded, Vector3 labelOffset)
     {
         var sign = new SceneObject("Locked", tileRoot);
         sign.SetActive(false);
         Shapes.FloorSprite(sign.Transform, "Base", "rounded", LockedSignColor with { A = 0.6f }, Vector3.Zero, PadSize);
-        var label = UiFactory.WorldCanvas("Stars Needed", sign.Transform, new Vector3(0f, 1.1f, 0f), new Vector2(300f, 110f));
+        var label = UiFactory.WorldCanvas("Stars Needed", sign.Transform, LockedLabelOffset + labelOffset, new Vector2(300f, 110f));
         UiFactory.AddImage(UiFactory.Stretched("Back", label.Transform), LockedSignColor with { A = 0.8f }, "rounded", raycastTarget: false);
         var star = UiFactory.Anchored("Star", label.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(84f, 84f));
         UiFactory.AddImage(star, StarColor, "star", raycastTarget: false);

@@ -170,7 +170,8 @@ public static class VoyageContent
         room.maxLevel = EngineRows.Length - 1;
         room.data = new CoalRoomUpgradeData { Levels = EngineRows.Select(r => new CoalData(r.Capacity, r.SecondsPerCoal)).ToList() };
         room.fillingImage = UiFactory.WorldBar(furnace.Transform, new Vector3(0f, 2.6f, 0f), new Vector2(180f, 28f), FuelColor);
-        var label = UiFactory.WorldCanvas("Fuel Text", furnace.Transform, new Vector3(0f, 3.1f, 0f), new Vector2(200f, 80f));
+        // Clear above the bar, so the two read as one and neither makes the other give way.
+        var label = UiFactory.WorldCanvas("Fuel Text", furnace.Transform, new Vector3(0f, 3.25f, 0f), new Vector2(200f, 80f));
         // A dark plate behind the count, so it reads against the white bulkhead.
         UiFactory.AddImage(UiFactory.Stretched("Back", label.Transform), new Color(0.1f, 0.1f, 0.12f, 0.75f), "rounded", raycastTarget: false);
         room.countText = UiFactory.AddText(UiFactory.Stretched("Text", label.Transform), "0/5", 56f, Color.White, bold: true);

@@ -57,6 +57,10 @@ public static class ProgressionTuning
     public const float PadSize = 1.7f;
     /// <summary>The price stands above and behind the pad, so it never hides the player paying.</summary>
     public static readonly Vector3 PriceLabelOffset = new(0f, 1.7f, 1.1f);
+    /// <summary>A locked new area's star sign floats over its floor mark.</summary>
+    public static readonly Vector3 LockedLabelOffset = new(0f, 1.1f, 0f);
+    /// <summary>The far cabins' signs stand toward the door (in the cabin's frame, door side -x), inboard of the port rail, where the first view sees them.</summary>
+    public static readonly Vector3 FarCabinSignOffset = new(-1.6f, 0f, 0f);
     public const float PayTime = 2f;
     public const float WaitTime = 0.5f;
     public const float PayPeriod = 0.2f;
@@ -94,6 +98,9 @@ public static class ProgressionTuning
     public const float StarLevelFontSize = 44f;
     public const float StarFillDuration = 0.5f;
     public static readonly Color StarBarBackColor = new(0.05f, 0.12f, 0.22f, 0.72f);
+    public static readonly Color StarBarTextColor = Color.FromHex("#1E2630");
+    public static readonly Color StarBarTextOutlineColor = Color.White;
+    public const float StarBarTextOutlineWidth = 4f;
     public const int FlyingStars = 30;
     public const float FlyingStarSize = 72f;
     public const float FlightRadius = 140f;

@@ -37,7 +37,10 @@ public static class StarBarUi
         fill.FillAmount = 0f;
         var countObject = UiFactory.Stretched("Count", back.Transform);
         countObject.RectTransform!.OffsetMin = new Vector2(StarIconSize * 0.5f, 0f);
-        var count = UiFactory.AddText(countObject, "0/10", StarBarFontSize, HudSettings.TextColor, bold: true);
+        // Dark with a light rim: it reads on the yellow fill and on the dark, empty bar alike.
+        var count = UiFactory.AddText(countObject, "0/10", StarBarFontSize, StarBarTextColor, bold: true);
+        count.OutlineColor = StarBarTextOutlineColor;
+        count.OutlineWidth = StarBarTextOutlineWidth;
 
         var star = UiFactory.Anchored("Star", panel.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(StarIconSize, StarIconSize));
         star.RectTransform!.Pivot = new Vector2(0f, 0.5f);

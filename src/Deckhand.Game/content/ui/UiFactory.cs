@@ -3,6 +3,7 @@ using Deckhand.Engine.Core;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.UI;
 using Deckhand.Game.Content.Tuning;
+using Deckhand.Game.Content.Visuals;
 
 namespace Deckhand.Game.Content.UI;
 
@@ -60,16 +61,48 @@ public static class UiFactory
         return text;
     }
 
-    /// <summary>A world-space canvas of <paramref name="size"/> canvas units, 100 to the metre, tilted to face the camera.</summary>
+    /// <summary>
+    /// A world-space label of <paramref name="size"/> canvas units, 100 to the metre, tilted to face
+    /// the camera; drawn no larger than <see cref="UiSettings.WorldLabelMaxScale"/> and kept readable
+    /// by the ship's <see cref="WorldLabelLayout"/>.
+    /// </summary>
     public static SceneObject WorldCanvas(string name, Transform parent, Vector3 localPosition, Vector2 size)
     {
         var o = new SceneObject(name, parent, isUI: true);
         o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
         o.Transform.LocalRotation = Deckhand.Engine.Mathematics.Rotations.Euler(ViewSettings.CameraPitch, 0f, 0f);
-        o.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        var canvas = o.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.ReferenceResolution = UiSettings.ReferenceResolution;
+        canvas.MatchWidthOrHeight = UiSettings.MatchWidthOrHeight;
+        canvas.MaxWorldScale = UiSettings.WorldLabelMaxScale;
+        o.AddComponent<WorldLabel>();
         o.RectTransform!.SizeDelta = size;
         return o;
+    }
+
+    /// <summary>The layout that keeps every label made by <see cref="WorldCanvas"/> under <paramref name="root"/> readable: clear of <paramref name="player"/> and of what <paramref name="hud"/> draws.</summary>
+    public static WorldLabelLayout WorldLabels(Transform root, Transform player, Canvas? hud)
+    {
+        var o = new SceneObject("World Labels", root);
+        o.SetActive(false);
+        var layout = o.AddComponent<WorldLabelLayout>();
+        layout.player = player;
+        layout.hud = hud;
+        foreach (var label in root.SceneObject.GetComponentsInChildren<WorldLabel>(true))
+        {
+            var canvas = label.GetComponent<Canvas>();
+            if (canvas != null) layout.labels.Add(canvas);
+        }
+        layout.playerSize = UiSettings.WorldLabelPlayerSize;
+        layout.edgeInset = UiSettings.WorldLabelEdgeInset;
+        layout.maxNudge = UiSettings.WorldLabelMaxNudge;
+        layout.keepBias = UiSettings.WorldLabelKeepBias;
+        layout.returnDelay = UiSettings.WorldLabelReturnDelay;
+        layout.fadeTime = UiSettings.WorldLabelFadeTime;
+        o.SetActive(true);
+        return layout;
     }
 
     /// <summary>A small bar over a station whose fill (starting empty) shows its level.</summary>
