@@ -30,6 +30,8 @@ public sealed class CleaningAssistant : BaseAssistantUpgrader
     // spot switches its trigger off and so never reports the assistant leaving.
     private CleaningZone? standingIn;
     private Collider? standingInTrigger;
+    // A spot raises its dirt report before it marks itself dirty; while it reports, it counts as dirty.
+    private CleaningZone? reporting;
     private bool unlocked;
     private Action<CleaningZone>? onBecomeDirty;
     private Action<CleaningZone>? onCleaned;
@@ -177,7 +179,9 @@ public sealed class CleaningAssistant : BaseAssistantUpgrader
     private void OnBecomeDirty(CleaningZone spot)
     {
         if (!workingZones.Contains(spot)) workingZones.Add(spot);
+        reporting = spot;
         TryToClean();
+        reporting = null;
     }
 
     private void OnCleaned(CleaningZone spot)
@@ -199,7 +203,7 @@ public sealed class CleaningAssistant : BaseAssistantUpgrader
         for (int i = 0; i < workingZones.Count; i++)
         {
             var spot = workingZones[i];
-            if (spot != null && !spot.IsClear) return spot;
+            if (spot != null && (!spot.IsClear || ReferenceEquals(spot, reporting))) return spot;
         }
         return null;
     }
