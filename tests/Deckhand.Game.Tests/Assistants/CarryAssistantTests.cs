@@ -51,7 +51,7 @@ public class CarryAssistantTests
         }
     }
 
-    private static Restaurant Build(int capacity = 1, bool withBin = false, bool hire = true)
+    private static Restaurant Build(int capacity = 1, bool withBin = false, bool hire = true, Vector3? idleAt = null)
     {
         var s = new AssistantScene();
         var room = s.P.Room(RoomAt, seats: 2);
@@ -72,10 +72,10 @@ public class CarryAssistantTests
             garbage.delay = 0.2f;
             bin.SetActive(true);
         }
-        var idle = s.Spot("carrier idle", IdleAt);
+        var idle = s.Spot("carrier idle", idleAt ?? IdleAt);
         StackingController? stack = null;
         CustomerAnimator? animator = null;
-        var carrier = s.Assistant<CarryAssistant>("carrier", AssistantScene.CarryLayer, IdleAt, carries: true, LayerMask.Nothing, (a, p) =>
+        var carrier = s.Assistant<CarryAssistant>("carrier", AssistantScene.CarryLayer, idleAt ?? IdleAt, carries: true, LayerMask.Nothing, (a, p) =>
         {
             a.agent = p.Agent;
             a.workingZones.AddRange(seats);
@@ -254,6 +254,24 @@ public class CarryAssistantTests
     }
 
     [Fact]
+    public void Goods_picked_up_on_the_way_to_the_idle_spot_after_its_seat_was_served_do_not_send_it_to_that_seat()
+    {
+        var idleAt = new Vector3(12f, 0f, 4f);
+        using var r = Build(idleAt: idleAt);
+        r.Carrier.agent!.Warp(new Vector3(-3f, 0f, 4.5f));
+        r.Order(0, ProductTypes.Food);
+        Assert.True(r.Heading(FoodAt));
+        PlayerServes(r, 0, ProductTypes.Food);
+        Assert.True(r.S.RunUntil(() => !r.Seats[0].IsDirty, 2f));
+        Assert.True(r.Heading(idleAt));
+
+        // Its way home leads through the food zone, which feeds it.
+        Assert.Equal(ProductTypes.Food, r.Fetched());
+        Assert.True(r.Heading(idleAt));
+        Assert.False(r.Carrier.IsWorking);
+    }
+
+    [Fact]
     public void A_full_stack_of_goods_nobody_waits_for_goes_into_the_bin_before_the_next_run()
     {
         using var r = Build(withBin: true);
@@ -314,5 +332,28 @@ public class CarryAssistantTests
         r.Drinks.SetStacking(true);
         Assert.Equal(ProductTypes.Drinks, r.Fetched(4f));
         Assert.True(r.S.RunUntil(() => !r.Seats[0].IsDirty, 8f));
+    }
+
+    [Fact]
+    public void Waiting_in_a_zone_and_walking_about_allocates_nothing_per_frame()
+    {
+        using var r = Build();
+        r.Drinks.SetStacking(false);
+        r.Order(0, ProductTypes.Drinks);
+        Assert.True(r.S.RunUntil(() => AssistantScene.Near(r.Carrier, DrinksAt, 0.2f), 6f));
+        r.S.Run(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        r.S.Rt.RunFrames(300);
+        long waiting = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(waiting <= 0, $"{waiting} bytes over 300 frames of waiting");
+        Assert.False(r.Stack.HasAnyItem);
+
+        r.Carrier.SetIdle();
+        r.S.Rt.RunFrames(2);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        r.S.Rt.RunFrames(60);
+        long walking = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(walking <= 0, $"{walking} bytes over 60 frames of walking");
+        Assert.True(r.Carrier.agent!.Velocity.Length() > 1f);
     }
 }

@@ -182,6 +182,23 @@ public class FishAssistantTests
     }
 
     [Fact]
+    public void A_catch_while_its_stack_is_full_lets_it_carry_on_to_the_kitchen()
+    {
+        using var c = Build(capacity: 2);
+        var s = c.S;
+        Assert.True(s.RunUntil(() => c.Catches == 1, 8f));
+        s.Run(0.4f);
+        var player = s.Player(Aside);
+        s.Put(player.Stack, SpotAt + new Vector3(0.3f, 0f, -0.3f));
+        Assert.True(s.RunUntil(() => c.Stack.Products.Count == 2, 3f));
+
+        Assert.True(s.RunUntil(() => c.Catches == 2, CatchTime));
+        Assert.Equal(2, c.Stack.Products.Count);
+        Assert.True(c.Heading(KitchenAt));
+        Assert.True(s.RunUntil(() => c.Stack.Products.Count < 2, 6f));
+    }
+
+    [Fact]
     public void It_rests_while_the_kitchen_is_full_and_goes_back_to_work_once_a_dish_is_taken()
     {
         using var c = Build(kitchenHolds: 2);

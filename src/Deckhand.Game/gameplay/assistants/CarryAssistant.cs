@@ -33,12 +33,6 @@ public sealed class CarryAssistant : BaseAssistantUpgrader
     private StackZone? gate;
     private bool unlocked;
     private bool dumping;
-    private Action<bool, ProductTypes, RoomInteractionZone>? onSeatDirty;
-    private Action? onInteractionStarted;
-    private Action<bool>? onStack;
-    private Action? onUnstack;
-    private Action? onStackEmpty;
-    private Action? onStackingAvailable;
 
     public bool IsWorking => isWorking;
     public bool IsUnlocked => unlocked;
@@ -50,8 +44,6 @@ public sealed class CarryAssistant : BaseAssistantUpgrader
 
     /// <summary>Whether it is on its way to the garbage bin with goods nobody waits for.</summary>
     public bool IsDumping => dumping;
-
-    internal PickUpZoneWatch? Watch => watch;
 
     protected override PlayerUpgradeData? LevelTable => data;
 
@@ -67,15 +59,15 @@ public sealed class CarryAssistant : BaseAssistantUpgrader
         base.OnDestroy();
         if (!unlocked) return;
         for (int i = 0; i < workingZones.Count; i++)
-            if (workingZones[i] != null) workingZones[i].OnBecomeDirty -= onSeatDirty;
-        if (interaction != null) interaction.OnInteractionStarted -= onInteractionStarted;
+            if (workingZones[i] != null) workingZones[i].OnBecomeDirty -= OnBecomeDirty;
+        if (interaction != null) interaction.OnInteractionStarted -= OnInteractionStarted;
         if (stacking != null)
         {
-            stacking.OnStack -= onStack;
-            stacking.OnUnstack -= onUnstack;
-            stacking.OnBecomeEmpty -= onStackEmpty;
+            stacking.OnStack -= OnStack;
+            stacking.OnUnstack -= OnUnstack;
+            stacking.OnBecomeEmpty -= OnStackEmpty;
         }
-        if (gate != null) gate.OnStackingAvailable -= onStackingAvailable;
+        if (gate != null) gate.OnStackingAvailable -= OnStackingAvailable;
     }
 
     protected override void Update() => watch?.Tick();
@@ -91,23 +83,17 @@ public sealed class CarryAssistant : BaseAssistantUpgrader
         if (animator != null) animator.SetIdle();
         if (unlocked) return;
         unlocked = true;
-        onSeatDirty = OnBecomeDirty;
-        onInteractionStarted = OnInteractionStarted;
-        onStack = OnStack;
-        onUnstack = OnUnstack;
-        onStackEmpty = OnStackEmpty;
-        onStackingAvailable = OnStackingAvailable;
         for (int i = 0; i < workingZones.Count; i++)
-            if (workingZones[i] != null) workingZones[i].OnBecomeDirty += onSeatDirty;
-        if (interaction != null) interaction.OnInteractionStarted += onInteractionStarted;
+            if (workingZones[i] != null) workingZones[i].OnBecomeDirty += OnBecomeDirty;
+        if (interaction != null) interaction.OnInteractionStarted += OnInteractionStarted;
         if (stacking != null)
         {
-            stacking.OnStack += onStack;
-            stacking.OnUnstack += onUnstack;
-            stacking.OnBecomeEmpty += onStackEmpty;
+            stacking.OnStack += OnStack;
+            stacking.OnUnstack += OnUnstack;
+            stacking.OnBecomeEmpty += OnStackEmpty;
         }
         gate = stackZones.Count > 0 ? stackZones[0] : null;
-        if (gate != null) gate.OnStackingAvailable += onStackingAvailable;
+        if (gate != null) gate.OnStackingAvailable += OnStackingAvailable;
         else Log.Error($"{Name} has no pick-up zones; it cannot fetch anything.", this);
     }
 

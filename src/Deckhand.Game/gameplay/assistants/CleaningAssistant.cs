@@ -33,10 +33,6 @@ public sealed class CleaningAssistant : BaseAssistantUpgrader
     // A spot raises its dirt report before it marks itself dirty; while it reports, it counts as dirty.
     private CleaningZone? reporting;
     private bool unlocked;
-    private Action<CleaningZone>? onBecomeDirty;
-    private Action<CleaningZone>? onCleaned;
-    private Action? onInteractionStarted;
-    private Action? onClean;
 
     public bool IsUnlocked => unlocked;
     public CleaningZone? CurrentZone => currentZone;
@@ -60,13 +56,13 @@ public sealed class CleaningAssistant : BaseAssistantUpgrader
         {
             var spot = zonesToClear[i];
             if (spot == null) continue;
-            spot.OnBecomeDirty -= onBecomeDirty;
-            spot.OnCleaned -= onCleaned;
+            spot.OnBecomeDirty -= OnBecomeDirty;
+            spot.OnCleaned -= OnCleaned;
         }
         if (interactionController != null)
         {
-            interactionController.OnInteractionStarted -= onInteractionStarted;
-            interactionController.OnClean -= onClean;
+            interactionController.OnInteractionStarted -= OnInteractionStarted;
+            interactionController.OnClean -= OnClean;
         }
     }
 
@@ -77,21 +73,17 @@ public sealed class CleaningAssistant : BaseAssistantUpgrader
         StartAppearance(animator, AppearanceDelay);
         if (unlocked) return;
         unlocked = true;
-        onBecomeDirty = OnBecomeDirty;
-        onCleaned = OnCleaned;
-        onInteractionStarted = OnInteractionStarted;
-        onClean = OnClean;
         for (int i = 0; i < zonesToClear.Count; i++)
         {
             var spot = zonesToClear[i];
             if (spot == null) continue;
-            spot.OnBecomeDirty += onBecomeDirty;
-            spot.OnCleaned += onCleaned;
+            spot.OnBecomeDirty += OnBecomeDirty;
+            spot.OnCleaned += OnCleaned;
         }
         if (interactionController != null)
         {
-            interactionController.OnInteractionStarted += onInteractionStarted;
-            interactionController.OnClean += onClean;
+            interactionController.OnInteractionStarted += OnInteractionStarted;
+            interactionController.OnClean += OnClean;
         }
     }
 

@@ -52,10 +52,6 @@ public sealed class CoalAssistant : BaseAssistantUpgrader
     private readonly WaitForSeconds decideAfterThrowWait = new(DecideAfterThrow - WalkAfterThrow);
     private Action? afterDig;
     private Action? afterDrop;
-    private Action? onRoomEmpty;
-    private Action<bool>? onStack;
-    private Action? onUnstack;
-    private Action? onInteraction;
 
     public bool IsUnlocked => unlocked;
     public SceneObject? CurrentCoal => currentCoal;
@@ -74,13 +70,13 @@ public sealed class CoalAssistant : BaseAssistantUpgrader
     {
         base.OnDestroy();
         if (!unlocked) return;
-        if (coalRoom != null) coalRoom.OnBecomeEmpty -= onRoomEmpty;
+        if (coalRoom != null) coalRoom.OnBecomeEmpty -= OnRoomEmpty;
         if (stacking != null)
         {
-            stacking.OnStack -= onStack;
-            stacking.OnUnstack -= onUnstack;
+            stacking.OnStack -= OnStack;
+            stacking.OnUnstack -= OnUnstack;
         }
-        if (interactor != null) interactor.OnInteractionStarted -= onInteraction;
+        if (interactor != null) interactor.OnInteractionStarted -= OnInteraction;
     }
 
     protected override void Update() => watch?.Tick();
@@ -96,17 +92,13 @@ public sealed class CoalAssistant : BaseAssistantUpgrader
         StartAppearance(animator, AppearanceDelay);
         if (unlocked) return;
         unlocked = true;
-        onRoomEmpty = OnRoomEmpty;
-        onStack = OnStack;
-        onUnstack = OnUnstack;
-        onInteraction = OnInteraction;
-        if (coalRoom != null) coalRoom.OnBecomeEmpty += onRoomEmpty;
+        if (coalRoom != null) coalRoom.OnBecomeEmpty += OnRoomEmpty;
         if (stacking != null)
         {
-            stacking.OnStack += onStack;
-            stacking.OnUnstack += onUnstack;
+            stacking.OnStack += OnStack;
+            stacking.OnUnstack += OnUnstack;
         }
-        if (interactor != null) interactor.OnInteractionStarted += onInteraction;
+        if (interactor != null) interactor.OnInteractionStarted += OnInteraction;
     }
 
     public void LateUnlock() => StartWork();

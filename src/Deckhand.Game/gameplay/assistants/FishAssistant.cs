@@ -37,12 +37,6 @@ public sealed class FishAssistant : BaseAssistantUpgrader
     private bool atFishingSpot;
     private bool unlocked;
     private bool working;
-    private Action? onInteraction;
-    private Action? onFishCatch;
-    private Action<bool>? onStack;
-    private Action? onUnstack;
-    private Action? onKitchenFull;
-    private Action? onPileHandedOut;
 
     public bool IsUnlocked => unlocked;
 
@@ -62,16 +56,16 @@ public sealed class FishAssistant : BaseAssistantUpgrader
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (unlocked && interaction != null) interaction.OnInteractionStarted -= onInteraction;
+        if (unlocked && interaction != null) interaction.OnInteractionStarted -= OnInteraction;
         if (!working) return;
-        if (fishCatcher != null) fishCatcher.OnFishCatch -= onFishCatch;
+        if (fishCatcher != null) fishCatcher.OnFishCatch -= OnFishCatch;
         if (stacking != null)
         {
-            stacking.OnStack -= onStack;
-            stacking.OnUnstack -= onUnstack;
+            stacking.OnStack -= OnStack;
+            stacking.OnUnstack -= StartWork;
         }
-        if (unstackZone != null) unstackZone.OnRefill -= onKitchenFull;
-        if (stackZone != null) stackZone.OnStack -= onPileHandedOut;
+        if (unstackZone != null) unstackZone.OnRefill -= OnKitchenFull;
+        if (stackZone != null) stackZone.OnStack -= OnPileHandedOut;
     }
 
     protected override void Update()
@@ -108,8 +102,7 @@ public sealed class FishAssistant : BaseAssistantUpgrader
         StartAppearance(animator, AppearanceDelay);
         if (unlocked) return;
         unlocked = true;
-        onInteraction = OnInteraction;
-        if (interaction != null) interaction.OnInteractionStarted += onInteraction;
+        if (interaction != null) interaction.OnInteractionStarted += OnInteraction;
     }
 
     public void LateUnlock()
@@ -117,19 +110,14 @@ public sealed class FishAssistant : BaseAssistantUpgrader
         if (!working)
         {
             working = true;
-            onFishCatch = OnFishCatch;
-            onStack = OnStack;
-            onUnstack = StartWork;
-            onKitchenFull = OnKitchenFull;
-            onPileHandedOut = OnPileHandedOut;
-            if (fishCatcher != null) fishCatcher.OnFishCatch += onFishCatch;
+            if (fishCatcher != null) fishCatcher.OnFishCatch += OnFishCatch;
             if (stacking != null)
             {
-                stacking.OnStack += onStack;
-                stacking.OnUnstack += onUnstack;
+                stacking.OnStack += OnStack;
+                stacking.OnUnstack += StartWork;
             }
-            if (unstackZone != null) unstackZone.OnRefill += onKitchenFull;
-            if (stackZone != null) stackZone.OnStack += onPileHandedOut;
+            if (unstackZone != null) unstackZone.OnRefill += OnKitchenFull;
+            if (stackZone != null) stackZone.OnStack += OnPileHandedOut;
         }
         StartWork();
     }

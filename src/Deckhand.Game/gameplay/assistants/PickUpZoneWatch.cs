@@ -43,12 +43,6 @@ internal sealed class PickUpZoneWatch
         ownReach = MathF.Max(extents.X, extents.Z);
     }
 
-    /// <summary>The pick-up zone the assistant walks to now, or none.</summary>
-    public StackZone? Target => target;
-
-    /// <summary>Whether it is on its way out of the zone or back in.</summary>
-    public bool IsStepping => steppingOut || returning;
-
     /// <summary>Whether <paramref name="stack"/> would take one more product (capacity and the lone-coal rule).</summary>
     public static bool CanTake(StackingController stack)
     {

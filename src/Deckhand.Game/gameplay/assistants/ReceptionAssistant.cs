@@ -14,13 +14,12 @@ public sealed class ReceptionAssistant : ImprovedMonoBehaviour
 
     private readonly WaitForSeconds restartWait = new(RestartDelay);
     private bool unlocked;
-    private Action? onStop;
 
     public bool IsUnlocked => unlocked;
 
     protected override void OnDestroy()
     {
-        if (unlocked && reception != null) reception.OnStop -= onStop;
+        if (unlocked && reception != null) reception.OnStop -= OnStop;
     }
 
     public void Unlock()
@@ -33,8 +32,7 @@ public sealed class ReceptionAssistant : ImprovedMonoBehaviour
         if (!unlocked)
         {
             unlocked = true;
-            onStop = OnStop;
-            reception.OnStop += onStop;
+            reception.OnStop += OnStop;
         }
         reception.StartReception();
     }
