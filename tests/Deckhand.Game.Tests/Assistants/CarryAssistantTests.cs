@@ -51,7 +51,7 @@ public class CarryAssistantTests
         }
     }
 
-    private static Restaurant Build(int capacity = 1, bool withBin = false, bool hire = true, Vector3? idleAt = null)
+    private static Restaurant Build(int capacity = 1, bool withBin = false, bool hire = true, Vector3? idleAt = null, Vector3? marker = null)
     {
         var s = new AssistantScene();
         var room = s.P.Room(RoomAt, seats: 2);
@@ -72,10 +72,11 @@ public class CarryAssistantTests
             garbage.delay = 0.2f;
             bin.SetActive(true);
         }
+        if (marker is { } markerAt) s.Trigger("marker", markerAt, AssistantScene.InteractionLayer, new Vector3(4f, 2f, 0.6f)).SetActive(true);
         var idle = s.Spot("carrier idle", idleAt ?? IdleAt);
         StackingController? stack = null;
         CustomerAnimator? animator = null;
-        var carrier = s.Assistant<CarryAssistant>("carrier", AssistantScene.CarryLayer, idleAt ?? IdleAt, carries: true, LayerMask.Nothing, (a, p) =>
+        var carrier = s.Assistant<CarryAssistant>("carrier", AssistantScene.CarryLayer, idleAt ?? IdleAt, carries: true, LayerMask.Of(AssistantScene.InteractionLayer), (a, p) =>
         {
             a.agent = p.Agent;
             a.workingZones.AddRange(seats);
@@ -181,6 +182,25 @@ public class CarryAssistantTests
         Assert.True(r.S.RunUntil(() => served.Count == 2, 10f));
         Assert.Same(r.Seats[0], served[1]);
         Assert.True(r.Heading(IdleAt));
+    }
+
+    [Fact]
+    public void An_interaction_collider_on_its_way_stops_it_until_the_next_decision()
+    {
+        var marker = Vector3.Lerp(IdleAt, DrinksAt, 0.5f);
+        using var r = Build(marker: marker);
+        r.Order(0, ProductTypes.Drinks);
+        r.Order(1, ProductTypes.Food);
+        Assert.True(r.S.RunUntil(() => r.State == "Idle", 4f));
+        r.S.Run(2f);
+        Assert.True(AssistantScene.Near(r.Carrier, marker, 1f));
+        Assert.False(r.Stack.HasAnyItem);
+
+        // The next decision event, a delivery report, sends it on.
+        PlayerServes(r, 0, ProductTypes.Drinks);
+        Assert.True(r.S.RunUntil(() => !r.Seats[0].IsDirty, 2f));
+        Assert.True(r.Heading(FoodAt));
+        Assert.Equal(ProductTypes.Food, r.Fetched(8f));
     }
 
     [Fact]
