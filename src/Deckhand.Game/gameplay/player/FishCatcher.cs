@@ -34,6 +34,9 @@ public sealed class FishCatcher : ImprovedMonoBehaviour, IInteractible
     /// <summary>The fish shown for the latest catch, if any.</summary>
     public SceneObject? SpawnedFish => spawnedFish;
 
+    /// <summary>Whether a catch is under way (started and neither completed nor cut short).</summary>
+    public bool IsCatching => catchTween is { IsPlaying: true };
+
     public void StartInteraction()
     {
         // One catch at a time: a second entrant starts it over, so a single leave always ends it.

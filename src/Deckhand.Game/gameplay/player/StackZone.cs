@@ -32,6 +32,9 @@ public sealed class StackZone : ImprovedMonoBehaviour
 
     public bool CanStack => canStack;
 
+    /// <summary>Whether a feeding routine is running, so the walker fed last gets products while it stays.</summary>
+    public bool IsFeeding => stackRoutine is { IsDone: false };
+
     public void SetStacking(bool value)
     {
         canStack = value;

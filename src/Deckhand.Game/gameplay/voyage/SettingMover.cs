@@ -4,6 +4,7 @@ using Deckhand.Engine.Mathematics;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.Tweens;
 using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Gameplay.Assistants;
 using Deckhand.Game.Gameplay.Passengers;
 
 namespace Deckhand.Game.Gameplay.Voyage;
@@ -19,6 +20,7 @@ public sealed class SettingMover : MonoSingleton<SettingMover>
     public AnimationCurve? moveCurve;
     public float pauseDuration;
     public SceneObject? ramp;
+    public List<CleaningAssistant> assistants = new();
     public List<ParticleSystem> moveParticles = new();
 
     private Tween? moveTween;
@@ -98,6 +100,12 @@ public sealed class SettingMover : MonoSingleton<SettingMover>
 
     private void OnStopException()
     {
+        // Hired or not, every listed cleaning assistant looks for dirt at each port.
+        for (int i = 0; i < assistants.Count; i++)
+        {
+            var assistant = assistants[i];
+            if (assistant != null) assistant.TryToClean();
+        }
         var rooms = IdleRoomsController.Instance;
         if (rooms == null) return;
         var list = rooms.IdleRooms;
