@@ -98,6 +98,16 @@ internal struct ColliderShape
         return s;
     }
 
+    /// <summary>Grows the shape by <paramref name="skin"/> on every side, for a test of what lies just outside it.</summary>
+    public void Grow(float skin)
+    {
+        var e = new Vector3(skin);
+        if (Kind == ShapeKind.Box) Half += e;
+        else Radius += skin;
+        Min -= e;
+        Max += e;
+    }
+
     /// <summary>The furthest extent of the shape along <paramref name="n"/> (support function).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly float Support(Vector3 n)

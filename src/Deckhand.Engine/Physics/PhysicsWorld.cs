@@ -21,8 +21,6 @@ namespace Deckhand.Engine.Physics;
 public sealed class PhysicsWorld
 {
     private const int MaxSubsteps = 8;
-    private const int MaxPushIterations = 4;
-    private const float ContactSlop = 1e-5f;
 
     private readonly Runtime _runtime;
     private readonly List<Collider> _colliders = new(256);
@@ -31,6 +29,7 @@ public sealed class PhysicsWorld
     private PairTable _previous = new(256);
     private PairTable _current = new(256);
     private readonly List<TriggerEvent> _events = new(64);
+    private readonly SlideSolver _slide = new();
 
     // Bumped by every registration and marking: cached body and owner lookups then start over.
     private int _topology;
@@ -309,9 +308,10 @@ public sealed class PhysicsWorld
             if ((_flags[i] & FlagMoving) != 0)
             {
                 var rb = c.StepBody!;
-                var d = Rigidbody.Freeze(rb.Velocity, rb.Constraints) * dt;
-                min = Vector3.Min(min, min + d) - margin;
-                max = Vector3.Max(max, max + d) + margin;
+                // A slide may turn the move any way along what it meets, and no further than the move is long.
+                var reach = new Vector3((Rigidbody.Freeze(rb.Velocity, rb.Constraints) * dt).Length()) + margin;
+                min -= reach;
+                max += reach;
                 var near = _staticSolids.Query(i, min, max);
                 for (int q = 0; q < near.Length; q++)
                 {
@@ -476,21 +476,16 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            // Short substeps so a fast body cannot pass through a wall thinner than itself.
+            // Points checked along the move lie closer than the body is thick, so it cannot pass a wall.
             float thickness = float.MaxValue;
             for (int i = 0; i < rb.OwnCount; i++) thickness = MathF.Min(thickness, rb.OwnSolids[i].Shape.Thickness);
             float stepLength = MathF.Max(thickness * 0.5f, 1e-3f);
-            int steps = Math.Clamp((int)MathF.Ceiling(move.Length() / stepLength), 1, MaxSubsteps);
-            var part = move / steps;
+            // A very fast body is checked at no more points than this, so its cost stays bounded.
+            stepLength = MathF.Max(stepLength, move.Length() / MaxSubsteps);
             var t = rb.BodyTransform!;
             // A root's world position is its local one: no need to build its matrix.
             var pos = t.Parent is null ? t.LocalPosition : t.Position;
-            for (int s = 0; s < steps; s++)
-            {
-                pos += part;
-                Place(rb, pos);
-                Resolve(rb, ref pos, ref v, ref part);
-            }
+            _slide.Move(rb, ref pos, ref v, move, stepLength, thickness);
             rb.Velocity = v;
         }
     }
@@ -506,7 +501,7 @@ public sealed class PhysicsWorld
 
     /// <summary>Puts a body at a world position; for a root object its centred colliders follow exactly.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Place(Rigidbody rb, Vector3 position)
+    internal static void Place(Rigidbody rb, Vector3 position)
     {
         var t = rb.BodyTransform!;
         if (t.Parent is not null)
@@ -521,39 +516,6 @@ public sealed class PhysicsWorld
         {
             var c = own[i];
             if (ReferenceEquals(c.WorldTransform, t)) c.FollowMove(t, before, position);
-        }
-    }
-
-    /// <summary>Pushes the body out of the deepest contact a few times, dropping the motion into each surface.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Resolve(Rigidbody rb, ref Vector3 pos, ref Vector3 v, ref Vector3 part)
-    {
-        for (int iter = 0; iter < MaxPushIterations; iter++)
-        {
-            float best = ContactSlop;
-            var bestNormal = Vector3.Zero;
-            var owned = rb.OwnSolids;
-            var contacts = rb.Contacts;
-            int contactCount = rb.ContactCount;
-            for (int i = 0; i < rb.OwnCount; i++)
-            {
-                ref readonly var own = ref owned[i].Shape;
-                for (int j = 0; j < contactCount; j++)
-                {
-                    if (Narrowphase.HorizontalPenetration(own, contacts[j].Shape, out var n, out var depth) && depth > best)
-                    {
-                        best = depth;
-                        bestNormal = n;
-                    }
-                }
-            }
-            if (bestNormal == Vector3.Zero) return;
-            pos += bestNormal * best;
-            Place(rb, pos);
-            float vn = Vector3.Dot(v, bestNormal);
-            if (vn < 0f) v -= bestNormal * vn;
-            float pn = Vector3.Dot(part, bestNormal);
-            if (pn < 0f) part -= bestNormal * pn;
         }
     }
 

@@ -37,6 +37,12 @@ public sealed class Rigidbody : Component
     internal Collider[] Contacts = new Collider[8];
     internal int ContactCount;
 
+    /// <summary>
+    /// It touched a surface at its last step, or was moved by hand: its next step starts by looking
+    /// at what touches it instead of only when its move is blocked.
+    /// </summary>
+    internal bool NearSurface;
+
     /// <summary>The object's transform, kept while registered so the step need not look it up.</summary>
     internal Transform? BodyTransform;
 
@@ -80,6 +86,7 @@ public sealed class Rigidbody : Component
             target = Freeze(target - current, c) + current;
         }
         Transform.Position = target;
+        NearSurface = true;
     }
 
     internal static Vector3 Freeze(Vector3 v, RigidbodyConstraints c)

@@ -47,7 +47,7 @@ public class CoalAndCoinsScenarioTests
             inlet.OnUnstacked += () => delivered++;
 
             // Through the engine room door to the coal pile.
-            Assert.True(game.WalkTo(new Vector3(0f, 0f, -15.5f)));
+            Assert.True(game.WalkTo(DeckRunner.InsideEngineRoom));
             Assert.True(game.WalkTo(DeckPropsLayout.CoalPile));
             Assert.True(rt.RunUntil(() => stack.HasAnyItem, 2f));
             game.Wait(1.2f); // the dig pose holds the player for a second
@@ -68,10 +68,9 @@ public class CoalAndCoinsScenarioTests
             LayBills(BillsAt, BillCount, BillPrice);
             game.Wait(1f);
             ulong before = SLS.Data.Game.Coins.Value;
-            // Round the furnace on its port side, then up through the doorway.
-            Assert.True(game.WalkTo(new Vector3(-0.7f, 0f, -19.6f), reach: 0.2f));
-            Assert.True(game.WalkTo(new Vector3(-0.7f, 0f, -15.8f), reach: 0.2f));
-            Assert.True(game.WalkTo(new Vector3(0f, 0f, -12.5f)));
+            // Back to the doorway, the furnace off to the side, and out.
+            Assert.True(game.WalkTo(DeckRunner.InsideEngineRoom, reach: 0.2f));
+            Assert.True(game.WalkTo(DeckRunner.OutsideEngineRoom));
             Assert.True(game.WalkTo(BillsAt, reach: 0.4f));
             ulong expected = before + BillCount * BillPrice;
             Assert.True(rt.RunUntil(() => SLS.Data.Game.Coins.Value == expected, 3f), $"coins {SLS.Data.Game.Coins.Value}, expected {expected}");

@@ -10,7 +10,7 @@ using PlayerCharacter = Deckhand.Game.Gameplay.Player.Player;
 
 namespace Deckhand.Game.Tests.Scenarios;
 
-/// <summary>Starts the real game headless and walks the player with the arrow keys, as someone at the keyboard would.</summary>
+/// <summary>Starts the real game headless and walks the player with the arrow keys or the on-screen stick, as someone playing would.</summary>
 public sealed class DeckRunner
 {
     public DeckRunner(IPreferences? prefs = null, int seed = 1, ScreenInfo? screen = null)
@@ -37,6 +37,11 @@ public sealed class DeckRunner
     }
 
     public Vector3 Position => Player.Transform.Position;
+
+    /// <summary>On the deck in front of the engine room door, and just inside it.</summary>
+    public static Vector3 OutsideEngineRoom => new(0f, 0f, DeckPropsLayout.EngineRoomWallZ + 1.5f);
+
+    public static Vector3 InsideEngineRoom => new(0f, 0f, DeckPropsLayout.EngineRoomWallZ - 1.5f);
 
     /// <summary>Walks toward a point on the deck until within <paramref name="reach"/>, then lets go of the keys.</summary>
     public bool WalkTo(Vector3 target, float reach = 0.3f, float maxSeconds = 20f)
@@ -65,26 +70,70 @@ public sealed class DeckRunner
         return false;
     }
 
+    /// <summary>
+    /// Holds the on-screen joystick pushed all the way toward <paramref name="target"/>, aimed
+    /// straight at it every frame, until <paramref name="arrived"/> holds; then lets go. Only the
+    /// time the player may walk counts toward <paramref name="maxSeconds"/>: a dig, a drop or a
+    /// panel holding it still is the station's doing, not the way's.
+    /// </summary>
+    public bool SteerTo(Vector3 target, Func<bool> arrived, float maxSeconds)
+    {
+        var movement = Player.Movement!;
+        var input = Runtime.Input;
+        var screen = Runtime.Screen;
+        // Low in the middle of the screen, clear of the HUD; the drag goes past the stick's rim.
+        var touch = new Vector2(screen.Width * 0.5f, screen.Height * 0.3f);
+        float reach = screen.Width * 0.3f;
+        input.PointerDown(touch);
+        Runtime.RunFrames(1);
+        bool reached = false;
+        int frames = (int)MathF.Ceiling(maxSeconds * 60f);
+        // However the stations keep the player, never more than ten seconds of it.
+        int walked = 0, held = 0;
+        var stick = Deckhand.Game.UI.MenuUI.Instance!.Joystick!;
+        while (!reached && walked < frames && held < 600)
+        {
+            if (movement.CanMove) walked++;
+            else held++;
+            if (movement.CanMove && !stick.IsDragging)
+            {
+                // Giving the player its stick back lets go of it: touch it again, as a thumb would.
+                input.PointerUp(touch);
+                Runtime.Step(Runtime.DefaultFrame);
+                input.PointerDown(touch);
+                Runtime.Step(Runtime.DefaultFrame);
+            }
+            var d = target - Position;
+            var aim = new Vector2(d.X, d.Z);
+            if (aim.LengthSquared() > 1e-8f) aim = Vector2.Normalize(aim);
+            input.SetPointer(touch + aim * reach);
+            Runtime.Step(Runtime.DefaultFrame);
+            reached = arrived();
+        }
+        input.PointerUp(input.PointerPosition);
+        Runtime.RunFrames(1);
+        return reached;
+    }
+
     /// <summary>Fetches one coal from the pile, drops it into the inlet and comes back out of the engine room.</summary>
     public void DeliverCoal()
     {
         var stack = Player.Stacking!;
-        if (!WalkTo(new Vector3(0f, 0f, -15.5f))) throw new InvalidOperationException("could not reach the engine room");
+        if (!WalkTo(InsideEngineRoom)) throw new InvalidOperationException("could not reach the engine room");
         if (!WalkTo(DeckPropsLayout.CoalPile)) throw new InvalidOperationException("could not reach the coal");
         if (!Runtime.RunUntil(() => stack.HasAnyItem, 2f)) throw new InvalidOperationException("no coal was handed out");
         Wait(1.2f);
         if (!WalkTo(DeckPropsLayout.CoalInlet)) throw new InvalidOperationException("could not reach the inlet");
         if (!Runtime.RunUntil(() => !stack.HasAnyItem, 4f)) throw new InvalidOperationException("the coal was not taken");
         Wait(1.2f);
-        WalkTo(new Vector3(-0.7f, 0f, -19.6f), reach: 0.2f);
-        WalkTo(new Vector3(-0.7f, 0f, -15.8f), reach: 0.2f);
-        WalkTo(new Vector3(0f, 0f, -12.5f));
+        WalkTo(InsideEngineRoom, reach: 0.2f);
+        WalkTo(OutsideEngineRoom);
     }
 
     /// <summary>Stands at the reception desk until the condition holds (passengers are checked in only while someone stands there).</summary>
     public bool ServeAtDesk(Func<bool> done, float maxSeconds = 60f)
     {
-        var desk = VoyageTuning.Desk + new Vector3(1.4f, 0f, 0f);
+        var desk = VoyageTuning.Desk + VoyageTuning.DeskRing;
         WalkTo(new Vector3(-2f, 0f, desk.Z));
         if (!WalkTo(desk, reach: 0.25f)) return false;
         return Runtime.RunUntil(done, maxSeconds);
@@ -95,7 +144,12 @@ public sealed class DeckRunner
     {
         using var _ = Runtime.Enter(Runtime);
         var tiles = Deckhand.Game.Progression.Tiles.TilesManager.Instance!.AllTiles;
-        foreach (int id in tileIds) tiles[id].Unlock();
+        foreach (int id in tileIds)
+        {
+            // Paid up first, as a pad is: a pad with nothing left to pay is never offered again.
+            tiles[id].tileBuyLogic!.Init(0);
+            tiles[id].Unlock();
+        }
         Runtime.RunSeconds(0.5f);
     }
 

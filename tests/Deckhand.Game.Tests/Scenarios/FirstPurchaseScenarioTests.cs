@@ -39,7 +39,7 @@ public class FirstPurchaseScenarioTests
             game.DeliverCoal();
             var cabins = rt.Scenes.FindAll<IdleRoom>().Where(c => c.IsUnlocked).ToList();
             Assert.True(game.ServeAtDesk(() => rt.Scenes.FindAll<Customer>().Count(c => c.CurrentIdleRoom is not null || c.IsAsleep) >= 2), "nobody was checked in");
-            Assert.True(game.WalkTo(VoyageTuning.Desk + new Vector3(1.4f, 0f, 1.6f), reach: 0.3f));
+            Assert.True(game.WalkTo(VoyageTuning.Desk + VoyageTuning.DeskMoney, reach: 0.3f));
             Assert.True(rt.RunUntil(() => cabins.All(c => c.moneyStack!.stackPoints.Sum(p => p.ChildCount) > 0), 40f), "the cabins laid no bills");
             foreach (var cabin in cabins)
             {

@@ -29,9 +29,9 @@ public class FishToDishScenarioTests
 
         var kitchen = rt.Scenes.FindFirst<FishUnstackZone>()!;
         var fishIn = kitchen.unstackZone!;
-        // Round the kitchen counter to its front, clear of the towels.
-        Assert.True(game.WalkTo(new Vector3(1.2f, 0f, 20f)));
-        Assert.True(game.WalkTo(new Vector3(1.2f, 0f, 10f)));
+        // Down the aisle past the kitchen counter to its front, clear of the towels.
+        Assert.True(game.WalkTo(new Vector3(-0.3f, 0f, 20f)));
+        Assert.True(game.WalkTo(new Vector3(-0.3f, 0f, 10.4f)));
         Assert.True(game.WalkTo(DeckPropsLayout.Kitchen + new Vector3(-1.2f, 0f, 0f)));
         Assert.True(rt.RunUntil(() => fishIn.Count == DeckPropsLayout.FishPerCatch, 4f));
         Assert.False(stack.HasAnyItem);
@@ -45,8 +45,8 @@ public class FishToDishScenarioTests
         Assert.True(fishIn.IsEmpty);
 
         // Into the engine room and a quick step over the bin: the top dish goes.
-        Assert.True(game.WalkTo(new Vector3(-0.7f, 0f, -12.5f)));
-        Assert.True(game.WalkTo(new Vector3(-0.7f, 0f, -15.8f), reach: 0.2f));
+        Assert.True(game.WalkTo(DeckRunner.OutsideEngineRoom));
+        Assert.True(game.WalkTo(DeckRunner.InsideEngineRoom, reach: 0.2f));
         Assert.True(game.WalkTo(DeckPropsLayout.BinPosition + new Vector3(0f, 0f, 1.6f), reach: 0.3f));
         Assert.True(game.WalkTo(DeckPropsLayout.BinPosition, reach: 0.4f));
         Assert.True(rt.RunUntil(() => stack.Products.Count < DeckPropsLayout.FishPerCatch, 1f));

@@ -68,7 +68,8 @@ public static class CabinContent
 
         cabin.cleaningZones.Add(Spot(root.Transform, new Vector3(-0.8f, 0f, 1.1f)));
         cabin.cleaningZones.Add(Spot(root.Transform, new Vector3(-0.8f, 0f, -1.1f)));
-        var extra = Spot(root.Transform, new Vector3(0.9f, 0f, 1.45f));
+        // Far enough from the side wall that the player stands on it without brushing the wall.
+        var extra = Spot(root.Transform, new Vector3(0.9f, 0f, 1.3f));
         extra.SceneObject.SetActive(false);
         cabin.zoneToAdd = extra;
 

@@ -121,9 +121,9 @@ public static class DeckProps
         }
 
         var inlet = Dropoff(room, "Coal Inlet", CoalInlet, ProductTypes.Coal, 1, new Vector3(0f, 1.2f, 2.2f));
-        var furnace = Shapes.Mesh(room, "Furnace", PrimitiveShape.Box, FurnaceColor, Furnace + new Vector3(0f, 1f, 0f), new Vector3(2.2f, 2f, 1.4f));
+        var furnace = Shapes.Mesh(room, "Furnace", PrimitiveShape.Box, FurnaceColor, Furnace + new Vector3(0f, FurnaceSize.Y / 2f, 0f), FurnaceSize);
         furnace.AddComponent<BoxCollider>();
-        Shapes.Mesh(room, "Furnace Mouth", PrimitiveShape.Box, FurnaceGlow, Furnace + new Vector3(0f, 0.9f, -0.71f), new Vector3(1f, 0.6f, 0.05f));
+        Shapes.Mesh(room, "Furnace Mouth", PrimitiveShape.Box, FurnaceGlow, Furnace + new Vector3(0f, 0.9f, -FurnaceSize.Z / 2f - 0.01f), new Vector3(1f, 0.6f, 0.05f));
 
         var bin = Trigger(room, "Garbage Bin", BinPosition, new Vector3(ZoneSize, 1f, ZoneSize), Layers.Zone);
         bin.SetActive(false);

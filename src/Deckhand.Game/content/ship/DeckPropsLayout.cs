@@ -6,11 +6,14 @@ namespace Deckhand.Game.Content.Ship;
 /// <summary>Where the first part of the ship stands, and the designer values of its stations.</summary>
 public static class DeckPropsLayout
 {
-    // Engine room, aft behind its door.
-    public static readonly Vector3 CoalPile = new(-4f, 0f, -20f);
-    public static readonly Vector3 CoalInlet = new(1f, 0f, -20f);
-    public static readonly Vector3 Furnace = new(1f, 0f, -17.6f);
-    public static readonly Vector3 BinPosition = new(6f, 0f, -20f);
+    // Engine room, aft behind its door. The pile lies straight in from the door; the inlet stands off
+    // to starboard with the narrow furnace at its +z, so the furnace is never in the way from the
+    // inlet or the pile back to the door; the bin keeps to port, off every way between them.
+    public static readonly Vector3 CoalPile = new(1.6f, 0f, -20.6f);
+    public static readonly Vector3 CoalInlet = new(5f, 0f, -19.8f);
+    public static readonly Vector3 Furnace = new(5f, 0f, -17.4f);
+    public static readonly Vector3 FurnaceSize = new(1.4f, 2f, 1.4f);
+    public static readonly Vector3 BinPosition = new(-3.6f, 0f, -17.2f);
     public const float EngineRoomWallZ = -14f;
     public const float DoorWidth = 2.4f;
     public const float WallHeight = 1.1f;
@@ -18,7 +21,8 @@ public static class DeckPropsLayout
     // Forward stations.
     public static readonly Vector3 FishingSpot = new(0f, 0f, 23.5f);
     public static readonly Vector3 FishPile = new(4.5f, 0f, 22f);
-    public static readonly Vector3 Kitchen = new(4f, 0f, 10f);
+    // Inboard of cabin 4 and clear of its wall, so both rings lie in sight of the open deck.
+    public static readonly Vector3 Kitchen = new(2.6f, 0f, 11.2f);
     public static readonly Vector3 DrinksPickup = new(-1.8f, 0f, 15.5f);
     public static readonly Vector3 TowelPickup = new(4.5f, 0f, 16f);
     public static readonly Vector3 BarTip = new(-4.5f, 0f, 14.5f);

@@ -24,7 +24,10 @@ public static class ShipLayout
     public static readonly Color HullStripeColor = Color.FromHex("#D8342C");
     public static readonly Color SeaColor = Color.FromHex("#1E78C8");
 
-    public static readonly Vector3 FunnelPosition = new(-6.2f, 0f, -24f);
+    // Beside the furnace, forward of every station of the engine room: the camera looks from behind
+    // and above, so anything tall aft of a station stands between the camera and whoever works
+    // there. Far enough aft of the bulkhead to stay under the camera of anyone on the deck.
+    public static readonly Vector3 FunnelPosition = new(7f, 0f, -18.5f);
     public const float RadarTurnsPerSecond = 0.4f;
     public const float VentFanTurnsPerSecond = 1.5f;
     public static readonly Color VentColor = Color.FromHex("#E8E4DA");

@@ -130,10 +130,10 @@ public static class VoyageContent
         var box = desk.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(1.6f, 2f, 1.4f);
-        box.Center = new Vector3(1.4f, 1f, 0f);
-        var counter = Shapes.Mesh(desk.Transform, "Counter", PrimitiveShape.Box, DeskColor, new Vector3(0f, 0.55f, 0f), new Vector3(0.9f, 1.1f, 2.2f));
+        box.Center = DeskRing + new Vector3(0f, 1f, 0f);
+        var counter = Shapes.Mesh(desk.Transform, "Counter", PrimitiveShape.Box, DeskColor, new Vector3(0f, DeskCounterSize.Y / 2f, 0f), DeskCounterSize);
         counter.AddComponent<BoxCollider>();
-        Shapes.FloorSprite(desk.Transform, "Ring", "ring", DeskColor, new Vector3(1.4f, 0f, 0f), 1.4f);
+        Shapes.FloorSprite(desk.Transform, "Ring", "ring", DeskColor, DeskRing, 1.4f);
 
         var zone = desk.AddComponent<ReceptionZone>();
         zone.spawner = spawner;
@@ -148,7 +148,7 @@ public static class VoyageContent
         zone.amountPerBill = AmountPerBill;
 
         var pile = new SceneObject("Desk Money", desk.Transform);
-        pile.Transform.LocalPosition = new Vector3(1.4f, 0f, 1.6f);
+        pile.Transform.LocalPosition = DeskMoney;
         var stack = pile.AddComponent<MoneyStack>();
         stack.money = MoneyTemplates.Bill;
         stack.jumpDuration = DeckPropsLayout.BillJumpDuration;

@@ -18,7 +18,8 @@ public static class PassengerTuning
     };
 
     // Boarding side (port), the open deck's walk points and the exit down the ramp.
-    public static readonly Vector3 SpawnPoint = new(-7.2f, 0f, 0f);
+    // On the ramp forward of the desk, so boarding passengers walk to the queue without crossing it.
+    public static readonly Vector3 SpawnPoint = new(-7.3f, 0f, 1.3f);
     // Aft of the spawn point, so boarding passengers walking forward to the queue never cross it.
     public static readonly Vector3 ExitPoint = new(-7.3f, 0f, -1.8f);
     public static readonly Vector3[] WalkPoints =

@@ -75,10 +75,10 @@ public static class ProgressionTuning
     // Where the pads lie that do not sit on what they buy (cabin pads sit in their cabin).
     public static readonly Vector3 CabinPadOffset = new(-0.4f, 0f, 0f);
     public static readonly Vector3 CabinUpgradeOffset = new(-2.8f, 0f, -1.1f);
-    public static readonly Vector3 KitchenPad = new(4f, 0f, 10.2f);
+    public static readonly Vector3 KitchenPad = new(2.6f, 0f, 11.2f);
     public static readonly Vector3 RestaurantPad = new(-4.5f, 0f, 7.6f);
     public static readonly Vector3 RestaurantSeatsPad = new(-6.6f, 0f, 7.6f);
-    public static readonly Vector3 EnginePad = new(4.2f, 0f, -17f);
+    public static readonly Vector3 EnginePad = new(6.6f, 0f, -22.4f);
     public static readonly Vector3 BarPad = new(-4.5f, 0f, 18.6f);
     public static readonly Vector3 PoolPad = new(2.2f, 0f, 17.2f);
     public static readonly Vector3 PlayerPad = new(2.6f, 0f, -12.3f);

@@ -12,10 +12,18 @@ public static class VoyageTuning
     public const int SceneryTiles = 3;
     public const float TileLength = 120f;
 
-    public static readonly Vector3 Desk = new(-5.8f, 0f, 3f);
-    public static readonly Vector3 QueueStart = new(-6.6f, 0f, 1.5f);
-    // Close enough that a full batch for eight cabins (twelve) stays clear of the starboard cabins.
-    public const float QueueStep = 0.8f;
+    // The counter runs along x with the player's ring on its aft side, toward the open deck, and the
+    // queue on its forward side, so the queue never stands between the deck and the ring.
+    public static readonly Vector3 Desk = new(-6.2f, 0f, 0.5f);
+    public static readonly Vector3 DeskCounterSize = new(1.6f, 1.1f, 0.7f);
+    /// <summary>Where the player stands to check passengers in, from the desk.</summary>
+    public static readonly Vector3 DeskRing = new(0f, 0f, -1.15f);
+    /// <summary>Where the desk lays its bills, from the desk: beside the ring, toward the deck.</summary>
+    public static readonly Vector3 DeskMoney = new(1.4f, 0f, -1.15f);
+    public static readonly Vector3 QueueStart = new(-6.2f, 0f, 1.6f);
+    // Queued passengers face along the line, so each takes up only its depth of it. Close enough that
+    // a full batch for eight cabins (twelve) stays on the port half, clear of the aisle down the middle.
+    public const float QueueStep = 0.5f;
     public const float StartSpawnDelay = 0.5f;
     public const float ReceptionTime = 1.5f;
     public const float MoveDuration = 0.6f;
