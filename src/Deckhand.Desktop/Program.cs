@@ -49,7 +49,7 @@ public static class Program
         }
 
         string dataDirectory = DataPaths.DataDirectory();
-        using var fileLog = new FileLogSink(DataPaths.LogFile(dataDirectory));
+        using var fileLog = new FileLogSink(DataPaths.LogFile(dataDirectory), DataPaths.PreviousLogFile(dataDirectory));
         using var signals = new QuitSignals();
 
         Raylib.SetWindowMinSize(270, 480);
