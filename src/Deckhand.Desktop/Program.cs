@@ -33,15 +33,18 @@ public static class Program
 
         // The window comes first: a start that cannot open one leaves the last session's log alone.
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (DisplayCheck.Problem(display, X11Display.Probe()) is { } problem)
+        using (var x11 = X11Display.Open())
         {
-            Console.Error.WriteLine(problem);
-            return NoWindow;
+            if (DisplayCheck.Problem(display, x11.Answer) is { } problem)
+            {
+                Console.Error.WriteLine(problem);
+                return NoWindow;
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // No MSAA: the software renderers CI and small machines use are bound by pixel fill.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No MSAA: the software renderers CI and small machines use are bound by pixel fill.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine($"Deckhand could not open its window on DISPLAY={display}; Raylib's lines above say why.");
