@@ -42,7 +42,7 @@ public sealed unsafe class UIRenderer
                 var canvas = canvases[i];
                 if (canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;
                 runtime.UI.CollectDrawItems(canvas, _items);
-                DrawWorldItems(canvas, camera, screenHeight);
+                DrawWorldItems(canvas, camera, runtime.Screen.Width, screenHeight);
             }
         }
         CanvasOrder.ScreenCanvases(canvases, _screenCanvases);
@@ -59,12 +59,13 @@ public sealed unsafe class UIRenderer
         _items.Clear();
     }
 
-    private void DrawWorldItems(Canvas canvas, Engine.Rendering.Camera camera, int screenHeight)
+    private void DrawWorldItems(Canvas canvas, Engine.Rendering.Camera camera, int screenWidth, int screenHeight)
     {
         var toWorld = canvas.Transform.LocalToWorld;
         for (int k = 0; k < _items.Count; k++)
         {
             var item = _items[k];
+            if (!Shows(item.Graphic)) continue;
             var r = item.Rect;
             // Project the four corners and draw the box that holds them: world labels face the camera.
             float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
@@ -77,13 +78,21 @@ public sealed unsafe class UIRenderer
                 minX = MathF.Min(minX, screen.X); maxX = MathF.Max(maxX, screen.X);
                 minY = MathF.Min(minY, screen.Y); maxY = MathF.Max(maxY, screen.Y);
             }
-            if (behind) continue;
+            if (behind || maxX < 0f || minX > screenWidth || maxY < 0f || minY > screenHeight) continue;
             var box = new Rectangle(minX, screenHeight - maxY, maxX - minX, maxY - minY);
             // Text scales with the box: pixels per canvas unit, vertically.
             float scale = r.Height > 0f ? item.Scale * box.Height / r.Height : item.Scale;
             DrawItem(item.Graphic, box, item.Color, scale);
         }
     }
+
+    /// <summary>False for what would draw nothing: an image filled to nothing, a text with no characters.</summary>
+    private static bool Shows(Graphic graphic) => graphic switch
+    {
+        Image image => image.FillAmount > 0f,
+        Text text => !string.IsNullOrEmpty(text.Value),
+        _ => true,
+    };
 
     private void DrawItem(Graphic graphic, Rectangle box, Engine.Rendering.Color colour, float scale)
     {
