@@ -115,6 +115,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private const float ClearAlpha = 0.004f;
+
+    /// <summary>Half size of the 1 x 1 quad of shadows and sprites.</summary>
+    private static readonly Vector3 QuadExtents = new(0.5f, 0f, 0.5f);
     private const float OpaqueAlpha = 0.996f;
 
     private void SetLighting(RenderWorld world, Vector3 eyeRaylib)
@@ -181,6 +184,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (d <= 0f) continue;
             var p = shadow.Transform.Position;
             var m = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(p.X, p.Y + FloorLift, p.Z);
+            if (!_view.Intersects(m, QuadExtents)) continue;
             Raylib.DrawMesh(plane, _flatMaterial, RaylibSpace.Model(m));
         }
     }
@@ -208,6 +212,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 m = Matrix4x4.CreateTranslation(0f, FloorLift, 0f) * t.LocalToWorld;
             }
+            if (s.Color.A <= ClearAlpha || !_view.Intersects(m, QuadExtents)) continue;
             _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _pictures.Get(s.Sprite);
             _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(s.Color);
             Raylib.DrawMesh(plane, _flatMaterial, RaylibSpace.Model(m));
