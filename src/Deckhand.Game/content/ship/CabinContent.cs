@@ -178,8 +178,10 @@ public static class CabinContent
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Vertical;
         ring.FillAmount = 0f;
+        // The spot scales the ring between nothing and full size; the canvas keeps it the size of the spot.
+        ring.Transform.LocalScale = Vector3.Zero;
         spot.clearingSprite = ring;
-        spot.scalingImage = canvasObject.Transform;
+        spot.scalingImage = ring.Transform;
         return spot;
     }
 }
