@@ -197,6 +197,10 @@ public sealed class Customer : ImprovedMonoBehaviour
             walkRoutine = null;
             if (currentInteractableRoom == null) HeadForExit();
         }
+        // Still waiting in a room's queue, where it first stood or where a shift put it: it has no
+        // visit to finish, and the seats it waits for may stay taken for voyages, so it goes now.
+        var room = currentInteractableRoom;
+        if (room != null && currentZone == null && room.IsWaiting(this)) HeadForExit();
     }
 
     public void EndInteraction()
