@@ -1,4 +1,5 @@
 using Deckhand.Engine.Core;
+using Deckhand.Testing;
 
 namespace Deckhand.Engine.Tests.Core;
 
@@ -21,9 +22,6 @@ public class FrameAllocationTests
             for (int i = 0; i < 50; i++) new SceneObject($"s{i}").AddComponent<Spinner>();
         }
         rt.RunFrames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rt.RunFrames(600);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        Assert.Equal(0L, SteadyAllocation.Measure(() => rt.RunFrames(600)));
     }
 }

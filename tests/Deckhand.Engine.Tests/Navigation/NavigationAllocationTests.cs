@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deckhand.Engine.Mathematics;
 using Deckhand.Engine.Navigation;
+using Deckhand.Testing;
 using static Deckhand.Engine.Tests.Navigation.NavScene;
 
 namespace Deckhand.Engine.Tests.Navigation;
@@ -17,9 +18,7 @@ public class NavigationAllocationTests
 
         // Whatever the rest of the frame costs is measured first, with nothing to navigate.
         rt.RunFrames(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rt.RunFrames(frames);
-        long frameCost = GC.GetAllocatedBytesForCurrentThread() - before;
+        long frameCost = SteadyAllocation.Measure(() => rt.RunFrames(frames));
 
         Floor(0f, 0f, 30f, 30f);
         Floor(20f, 0f, 10f, 6f, top: 0.5f);
@@ -50,9 +49,10 @@ public class NavigationAllocationTests
         }
 
         for (int f = 0; f < 900; f++) Drive(false);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < frames; f++) Drive(true);
-        long navCost = GC.GetAllocatedBytesForCurrentThread() - before - frameCost;
+        long navCost = SteadyAllocation.Measure(() =>
+        {
+            for (int f = 0; f < frames; f++) Drive(true);
+        }) - frameCost;
 
         Assert.True(replans > 100, $"only {replans} new destinations: the agents are not really walking");
         Assert.True(walked > 1000f, $"agents walked only {walked} units");
