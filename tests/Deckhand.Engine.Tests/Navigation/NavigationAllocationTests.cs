@@ -63,4 +63,21 @@ public class NavigationAllocationTests
         random.Value < 0.1f
             ? new Vector3(random.Range(15f, 25f), 0.5f, random.Range(-3f, 3f))
             : new Vector3(random.Range(-15f, 15f), 0f, random.Range(-15f, 15f));
+
+    [Fact]
+    public void Asking_a_switched_off_agent_to_walk_warns_once_and_allocates_nothing()
+    {
+        var rt = Runtime.CreateHeadless(seed: 7);
+        using var _ = Runtime.Enter(rt);
+        Floor(0f, 0f, 30f, 30f);
+        var agent = Agent(Vector3.Zero, speed: 2f, acceleration: 8f);
+        rt.RunFrames(2);
+        agent.Enabled = false;
+        agent.SetDestination(new Vector3(3f, 0f, 3f));
+        Assert.Equal(0L, SteadyAllocation.Measure(() =>
+        {
+            for (int i = 0; i < 100; i++) agent.SetDestination(new Vector3(3f, 0f, i % 5));
+        }));
+        Assert.Equal(1, rt.Log.Count(Diagnostics.LogLevel.Warning));
+    }
 }
