@@ -10,7 +10,8 @@ namespace Deckhand.Engine.Diagnostics;
 public sealed class Log
 {
     private readonly object _gate = new();
-    private readonly List<LogEntry> _history = new();
+    // Room for the whole history from the start: a long session's lines never grow it.
+    private readonly List<LogEntry> _history = new(DefaultHistoryLimit);
     private readonly List<ILogSink> _sinks = new();
     // What Write hands the line to: rebuilt when a sink comes or goes, so a line copies nothing.
     private ILogSink[] _sinkView = Array.Empty<ILogSink>();
@@ -25,7 +26,9 @@ public sealed class Log
         public string Text = string.Empty;
     }
 
-    public int HistoryLimit { get; set; } = 2000;
+    private const int DefaultHistoryLimit = 2000;
+
+    public int HistoryLimit { get; set; } = DefaultHistoryLimit;
 
     /// <summary>The frame number stamped on each line; set by the runtime.</summary>
     public Func<long>? FrameSource { get; set; }
