@@ -45,15 +45,18 @@ public class VoyageScenarioTests
         Assert.True(pauses >= 1, "the ship never paused at zero fuel");
         Assert.True(rt.RunUntil(() => arrivals == 1, 60f), "the ship never reached the port");
 
-        // Everyone aboard heads for the exit.
+        // Everyone aboard heads for the exit, and those down the ramp wait ashore, switched off.
         Assert.NotEmpty(atArrival);
-        rt.RunUntil(() => rt.Time.Time > arrivedAt + 4f, 10f);
-        Assert.All(atArrival, c => Assert.True(c == null || c.IsLeaving, $"{c} stayed aboard"));
+        rt.RunUntil(() => rt.Time.Time > arrivedAt + 3.2f, 10f);
+        Assert.All(atArrival, c => Assert.True(c.IsLeaving || !c.SceneObject.ActiveSelf, $"{c} stayed aboard"));
+        Assert.Contains(atArrival, c => !c.SceneObject.ActiveSelf);
 
-        // Three seconds after the arrival a new batch of 1.5 x the open cabins boards, one after another.
+        // Three seconds after the arrival a new batch of 1.5 x the open cabins boards, one after another,
+        // among them passengers back from ashore.
         rt.RunUntil(() => rt.Time.Time > arrivedAt + 6.5f, 10f);
-        var newcomers = rt.Scenes.FindAll<Customer>().Where(c => !atArrival.Any(a => ReferenceEquals(a, c))).ToList();
+        var newcomers = rt.Scenes.FindAll<Customer>().Where(c => !c.IsLeaving).ToList();
         Assert.Equal(ReceptionZone.BoardingCount(2), newcomers.Count);
+        Assert.Contains(newcomers, c => atArrival.Any(a => ReferenceEquals(a, c)));
         Assert.Equal(0, rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error));
     }
 
