@@ -20,19 +20,6 @@ namespace Deckhand.Game.Gameplay.Passengers;
 /// </summary>
 public sealed class Customer : ImprovedMonoBehaviour
 {
-    // The calls made later, made once with the passenger, so none is made during its voyages.
-    public Customer()
-    {
-        setIdle = SetIdle;
-        colliderOn = ColliderOn;
-        endWander = StartWalking;
-        wander = Wander;
-        wakeUp = WakeUp;
-        moveToBed = MoveToBed;
-        getUp = GetUp;
-        gotUp = GotUp;
-    }
-
     private const float IconTime = 0.4f;
     private const float SitTime = 0.5f;
 
@@ -79,6 +66,19 @@ public sealed class Customer : ImprovedMonoBehaviour
     private readonly Action gotUp;
     private readonly Action wander;
     private readonly Action endWander;
+
+    // The calls made later, made once with the passenger, so none is made during its voyages.
+    public Customer()
+    {
+        setIdle = SetIdle;
+        colliderOn = ColliderOn;
+        endWander = StartWalking;
+        wander = Wander;
+        wakeUp = WakeUp;
+        moveToBed = MoveToBed;
+        getUp = GetUp;
+        gotUp = GotUp;
+    }
 
     public IdleRoom? CurrentIdleRoom => currentIdleRoom;
     public InteractibleRoom? CurrentInteractableRoom => currentInteractableRoom;

@@ -16,12 +16,6 @@ namespace Deckhand.Game.Gameplay.Passengers;
 /// </summary>
 public sealed class IdleRoom : ImprovedMonoBehaviour
 {
-    // The call made later, made once with the cabin.
-    public IdleRoom()
-    {
-        sleepZoneOn = SleepZoneOn;
-    }
-
     public const string UnlockPlacement = "after_unlock";
     public const string UpgradePlacement = "after_upgrade";
 
@@ -53,6 +47,12 @@ public sealed class IdleRoom : ImprovedMonoBehaviour
     public event Action? OnRoomBecomeDirty;
     public event Action? OnRoomCleaned;
     public event Action<CleaningZone>? OnUpgraded;
+
+    // The call made later, made once with the cabin.
+    public IdleRoom()
+    {
+        sleepZoneOn = SleepZoneOn;
+    }
 
     public int Index => index;
     public bool IsUnlocked => isUnlocked;

@@ -16,15 +16,6 @@ namespace Deckhand.Game.Gameplay.Passengers;
 /// </summary>
 public sealed class RoomInteractionZone : ImprovedMonoBehaviour, IInteractible
 {
-    // The steps made later, made once with the seat.
-    public RoomInteractionZone()
-    {
-        sitDown = SitDown;
-        finishMeal = FinishMeal;
-        colliderOn = ColliderOn;
-        lateStep = LateStep;
-    }
-
     private const float SitDelay = 0.5f;
     private const float SelfServiceDelay = 0.1f;
     private const float SelfServiceStay = 3f;
@@ -69,6 +60,15 @@ public sealed class RoomInteractionZone : ImprovedMonoBehaviour, IInteractible
     public event Action? OnInteractionEnd;
     public event Action? OnBecomeAvailable;
     public event Action<bool, ProductTypes, RoomInteractionZone>? OnBecomeDirty;
+
+    // The steps made later, made once with the seat.
+    public RoomInteractionZone()
+    {
+        sitDown = SitDown;
+        finishMeal = FinishMeal;
+        colliderOn = ColliderOn;
+        lateStep = LateStep;
+    }
 
     public ProductTypes ProductType => productType;
     public bool IsDirty => isDirty;

@@ -12,12 +12,6 @@ namespace Deckhand.Game.Gameplay.Player;
 /// <summary>A pooled money bill with its price.</summary>
 public class Money : PoolObject
 {
-    // The flight made later, made once with the bill.
-    public Money()
-    {
-        fly = Fly;
-    }
-
     private const float MinCollectDelay = 0.01f;
     private const float MaxCollectDelay = 0.2f;
 
@@ -48,6 +42,12 @@ public class Money : PoolObject
     // Bumped each time the pool hands the bill out, so a flight begun before a level reload
     // can tell the bill has since been taken back and laid out again.
     private int generation;
+
+    // The flight made later, made once with the bill.
+    public Money()
+    {
+        fly = Fly;
+    }
 
     public ulong Price => price;
 
