@@ -95,7 +95,7 @@ public sealed class Customer : ImprovedMonoBehaviour
     public Vector3 PointBeforeSleep => pointBeforeSleep;
     public Collider? OwnCollider => collider;
 
-    /// <summary>The template this passenger was made from; the spawner hands it out again for that template.</summary>
+    /// <summary>The template this passenger was made from; the spawner boards it again first when that template is drawn.</summary>
     public Template? Template { get; internal set; }
 
     protected override void Awake()
