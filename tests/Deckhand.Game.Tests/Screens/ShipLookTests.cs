@@ -63,4 +63,42 @@ public class ShipLookTests
         panel.vibrationButton.OnClick.Invoke();
         Assert.Equal((HudSettings.SoundOnSprite, HudSettings.VibrationOnSprite), (panel.sound.Sprite, panel.vibration.Sprite));
     }
+
+    /// <summary>How wide the image is drawn in the world, in metres (0 when it is not drawn).</summary>
+    private static float WorldWidth(Deckhand.Engine.UI.Image image)
+    {
+        var canvas = image.SceneObject.GetComponentInParent<Deckhand.Engine.UI.Canvas>()!;
+        var items = new List<Deckhand.Engine.UI.UIDrawItem>();
+        image.Runtime.UI.CollectDrawItems(canvas, items);
+        var item = items.Find(i => ReferenceEquals(i.Graphic, image));
+        if (item.Graphic is null) return 0f;
+        var toWorld = canvas.Transform.LocalToWorld;
+        var left = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(item.Rect.X, item.Rect.Y, 0f), toWorld);
+        var right = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(item.Rect.XMax, item.Rect.Y, 0f), toWorld);
+        return System.Numerics.Vector3.Distance(left, right);
+    }
+
+    [Fact]
+    public void A_cabins_cleaning_ring_stays_the_size_of_its_dirt_spot_while_the_spot_is_cleaned()
+    {
+        var game = new DeckRunner();
+        using var _ = Runtime.Enter(game.Runtime);
+        var cabin = game.Runtime.Scenes.FindAll<Deckhand.Game.Gameplay.Passengers.IdleRoom>().First(c => c.IsUnlocked);
+        var spot = cabin.cleaningZones[0];
+        var ring = spot.clearingSprite!;
+        var spotWidth = spot.SceneObject.GetComponent<Deckhand.Engine.Physics.BoxCollider>()!.Size.X;
+
+        cabin.SetDirty();
+        game.Wait(spot.appearTime + 0.1f);
+        spot.StartCleaning();
+        for (int i = 0; i < 4; i++)
+        {
+            game.Wait(spot.cleaningTime / 5f);
+            float width = WorldWidth(ring);
+            Assert.InRange(width, spotWidth * 0.6f, spotWidth * 1.4f);
+        }
+        game.Wait(spot.cleaningTime / 5f + spot.appearTime + 0.1f);
+        Assert.True(spot.IsClear);
+        Assert.Equal(0f, WorldWidth(ring));
+    }
 }

@@ -167,21 +167,22 @@ public static class CabinContent
         spot.renderers.Add(dirt);
         o.AddComponent<DirtLook>().dirt = dirt;
 
-        // A ring over the spot fills while it is being cleaned.
+        // A ring over the spot fills while it is being cleaned. The canvas's scale makes the ring
+        // the spot's size; the spot scales the ring inside it between nothing and full size.
         var canvasObject = new SceneObject("Clean Ring", o.Transform, isUI: true);
         canvasObject.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        canvasObject.Transform.LocalScale = new Vector3(0.008f, 0.008f, 0.008f);
+        canvasObject.Transform.LocalScale = new Vector3(CleanRingScale);
         canvasObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
         canvasObject.AddComponent<FaceCamera>();
-        canvasObject.RectTransform!.SizeDelta = new Vector2(120f, 120f);
-        var ring = UiFactory.AddImage(UiFactory.Stretched("Fill", canvasObject.Transform), CleanRingColor, "circle", raycastTarget: false);
+        canvasObject.RectTransform!.SizeDelta = new Vector2(CleanRingPixels, CleanRingPixels);
+        var icon = UiFactory.Stretched("Ring", canvasObject.Transform);
+        icon.Transform.LocalScale = Vector3.Zero; // a clean spot shows no ring
+        var ring = UiFactory.AddImage(UiFactory.Stretched("Fill", icon.Transform), CleanRingColor, "circle", raycastTarget: false);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Vertical;
         ring.FillAmount = 0f;
-        // The spot scales the ring between nothing and full size; the canvas keeps it the size of the spot.
-        ring.Transform.LocalScale = Vector3.Zero;
         spot.clearingSprite = ring;
-        spot.scalingImage = ring.Transform;
+        spot.scalingImage = icon.Transform;
         return spot;
     }
 }

@@ -120,6 +120,9 @@ public sealed class InteractibleRoom : ImprovedMonoBehaviour
         return true;
     }
 
+    /// <summary>Whether the passenger waits in this room's queue (and has not been sent to a seat).</summary>
+    public bool IsWaiting(Customer customer) => IndexInQueue(customer) >= 0;
+
     public void ReserializeQueue()
     {
         for (int i = 0; i < waitingCustomers.Count; i++)

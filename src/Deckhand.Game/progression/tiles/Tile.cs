@@ -91,9 +91,13 @@ public sealed class Tile : MonoBehaviour
         if (tileBuyLogic != null) tileBuyLogic.Init(cost);
     }
 
-    /// <summary>The purchase: stars, their flight, the action lists, the tile object, the pad, the save, the haptic.</summary>
+    /// <summary>
+    /// The purchase: stars, their flight, the action lists, the tile object, the pad, the save, the haptic.
+    /// A tile is bought once: on a bought tile it does nothing (its every-load lists run from <see cref="Load"/>).
+    /// </summary>
     public void Unlock()
     {
+        if (unlocked) return;
         if (!string.IsNullOrEmpty(name)) AnalyticsHelper.TileUnlock(this);
 
         var padPosition = tileBuyLogic != null ? tileBuyLogic.Transform.Position : Transform.Position;
