@@ -100,10 +100,9 @@ public sealed unsafe class InstancedPrimitives : IDisposable
         private float[] _distances = new float[FirstCapacity];
         private int[] _order = new int[FirstCapacity];
 
-        public Shape(in Mesh mesh, LitShader shader)
+        public Shape(WeldedMesh welded, LitShader shader)
         {
             _shader = shader;
-            var welded = WeldedMesh.From(mesh);
             _elements = welded.Indices.Length;
             _vao = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(_vao);

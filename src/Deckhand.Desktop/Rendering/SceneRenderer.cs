@@ -99,7 +99,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             if ((a < OpaqueAlpha) != translucent) continue;
             var shape = r.Shape;
             var m = r.Transform.LocalToWorld;
-            if (shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone) m = _meshes.Offset(shape) * m;
             if (!_view.Intersects(m, _meshes.Extents(shape))) continue;
             _instances.Add(shape, m, ToRaylib(r.Color), Vector3.DistanceSquared(m.Translation, _eye));
             if (translucent) _instances.Flush(shape);
