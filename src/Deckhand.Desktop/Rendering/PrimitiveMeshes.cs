@@ -7,27 +7,35 @@ namespace Deckhand.Desktop.Rendering;
 /// <summary>
 /// The triangles of every engine primitive, made once at start, each centred on its local origin
 /// as the engine's unit shapes are: the box, sphere and plane from Raylib's generators, the
-/// cylinder, cone and capsule as lathes. Also the textured quad shadows and sprites are drawn on.
+/// cylinder, cone and capsule as lathes. The round shapes characters are made of (capsule,
+/// sphere) come in every <see cref="LevelOfDetail"/>; the others in one. Also the textured quad
+/// shadows and sprites are drawn on.
 /// </summary>
 public sealed class PrimitiveMeshes : IDisposable
 {
-    private readonly WeldedMesh[] _meshes;
+    private readonly WeldedMesh[][] _meshes;
     private readonly Vector3[] _extents;
 
     public PrimitiveMeshes()
     {
         int count = Enum.GetValues<PrimitiveShape>().Length;
-        _meshes = new WeldedMesh[count];
+        _meshes = new WeldedMesh[count][];
         _extents = new Vector3[count];
 
         Set(PrimitiveShape.Box, Generated(Raylib.GenMeshCube(1f, 1f, 1f)));
-        Set(PrimitiveShape.Sphere, Generated(Raylib.GenMeshSphere(0.5f, 12, 16)));
+        Set(PrimitiveShape.Sphere,
+            Generated(Raylib.GenMeshSphere(0.5f, 12, 16)),
+            Generated(Raylib.GenMeshSphere(0.5f, 9, 12)),
+            Generated(Raylib.GenMeshSphere(0.5f, 6, 8)));
         // Light and fog are worked out per vertex: a plane as big as the sea needs vertices
         // across it, or fog interpolated from its far corners washes all of it out.
         Set(PrimitiveShape.Plane, Generated(Raylib.GenMeshPlane(1f, 1f, PlaneCells, PlaneCells)));
         Set(PrimitiveShape.Cylinder, LatheGeometry.Cylinder());
         Set(PrimitiveShape.Cone, LatheGeometry.Cone());
-        Set(PrimitiveShape.Capsule, CapsuleGeometry.Build());
+        Set(PrimitiveShape.Capsule,
+            CapsuleGeometry.Build(16, 6),
+            CapsuleGeometry.Build(12, 4),
+            CapsuleGeometry.Build(8, 3));
         Quad = Raylib.GenMeshPlane(1f, 1f, 1, 1);
     }
 
@@ -36,9 +44,17 @@ public sealed class PrimitiveMeshes : IDisposable
     /// <summary>A plain 1 x 1 quad in the xz plane, facing up, for shadows and sprites (their texture carries the shape).</summary>
     public Mesh Quad { get; private set; }
 
-    public WeldedMesh Get(PrimitiveShape shape) => _meshes[(int)shape];
+    /// <summary>The shape at a level of detail, or at its finest when it has no coarser one.</summary>
+    public WeldedMesh Get(PrimitiveShape shape, int level = LevelOfDetail.Full)
+    {
+        var levels = _meshes[(int)shape];
+        return levels[Math.Min(level, levels.Length - 1)];
+    }
 
-    /// <summary>Half the size of the box about the local origin that holds every vertex.</summary>
+    /// <summary>True for the shapes that come in more than one level of detail.</summary>
+    public bool HasLevels(PrimitiveShape shape) => _meshes[(int)shape].Length > 1;
+
+    /// <summary>Half the size of the box about the local origin that holds every vertex (of the finest level).</summary>
     public Vector3 Extents(PrimitiveShape shape) => _extents[(int)shape];
 
     /// <summary>The triangles of a Raylib mesh, which is freed: the instanced draws upload their own copy.</summary>
@@ -49,11 +65,12 @@ public sealed class PrimitiveMeshes : IDisposable
         return welded;
     }
 
-    private void Set(PrimitiveShape shape, WeldedMesh mesh)
+    /// <summary>A shape's meshes, finest first.</summary>
+    private void Set(PrimitiveShape shape, params WeldedMesh[] levels)
     {
-        _meshes[(int)shape] = mesh;
+        _meshes[(int)shape] = levels;
         var most = Vector3.Zero;
-        var p = mesh.Positions;
+        var p = levels[0].Positions;
         for (int i = 0; i < p.Length; i += 3) most = Vector3.Max(most, Vector3.Abs(new Vector3(p[i], p[i + 1], p[i + 2])));
         _extents[(int)shape] = most;
     }

@@ -24,7 +24,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly InstancedPrimitives _instances;
     private Material _flatMaterial;
     private ViewFrustum _view;
-    private Vector3 _eye;
+    private Vector3 _eye, _forward;
+    private float _pixelsPerUnit;
     private readonly int _shadowPicture = PictureShape.IndexOf(PictureShape.Shadow);
 
     public SceneRenderer(PrimitiveMeshes meshes, PictureTextures pictures, LitShader shader)
@@ -51,6 +52,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var pose = camera.Transform;
         var eye = pose.Position;
         _eye = eye;
+        _forward = pose.Forward;
+        _pixelsPerUnit = LevelOfDetail.PixelsPerUnit(camera.FieldOfView, runtime.Screen.Height);
         var rlCamera = new Camera3D
         {
             Position = RaylibSpace.Point(eye),
@@ -100,7 +103,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var shape = r.Shape;
             var m = r.Transform.LocalToWorld;
             if (!_view.Intersects(m, _meshes.Extents(shape))) continue;
-            _instances.Add(shape, m, ToRaylib(r.Color), Vector3.DistanceSquared(m.Translation, _eye));
+            _instances.Add(shape, Level(shape, m), m, ToRaylib(r.Color), Vector3.DistanceSquared(m.Translation, _eye));
             if (translucent) _instances.Flush(shape);
         }
         if (!translucent)
@@ -112,6 +115,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableColorBlend();
         }
     }
+
+    private int Level(PrimitiveShape shape, in Matrix4x4 localToWorld) =>
+        _meshes.HasLevels(shape) ? LevelOfDetail.Choose(localToWorld, _eye, _forward, _pixelsPerUnit) : LevelOfDetail.Full;
 
     private const float ClearAlpha = 0.004f;
 
@@ -163,7 +169,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (size <= 0f) continue;
                 var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position);
                 if (!_view.Intersects(m, extents)) continue;
-                _instances.Add(PrimitiveShape.Sphere, m, ToRaylib(p.Color), Vector3.DistanceSquared(p.Position, _eye));
+                _instances.Add(PrimitiveShape.Sphere, Level(PrimitiveShape.Sphere, m), m, ToRaylib(p.Color), Vector3.DistanceSquared(p.Position, _eye));
             }
         }
         _instances.Flush();
