@@ -22,7 +22,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly PictureTextures _pictures;
     private readonly LitShader _shader;
     private readonly InstancedPrimitives _instances;
-    private Material _flatMaterial;
+    private readonly FlatQuads _quads;
     private ViewFrustum _view;
     private Vector3 _eye, _forward;
     private float _pixelsPerUnit;
@@ -34,7 +34,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _pictures = pictures;
         _shader = shader;
         _instances = new InstancedPrimitives(meshes, shader);
-        _flatMaterial = Raylib.LoadMaterialDefault();
+        _quads = new FlatQuads(meshes.Quad);
     }
 
     /// <summary>Clears the screen and draws the scene; false when there is no live camera.</summary>
@@ -179,9 +179,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var shadows = world.BlobShadows;
         if (shadows.Count == 0) return;
-        _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _pictures[_shadowPicture];
-        _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
-        var plane = _meshes.Quad;
+        var picture = _pictures[_shadowPicture];
         for (int i = 0; i < shadows.Count; i++)
         {
             var shadow = shadows[i];
@@ -190,7 +188,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var p = shadow.Transform.Position;
             var m = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(p.X, p.Y + FloorLift, p.Z);
             if (!_view.Intersects(m, QuadExtents)) continue;
-            Raylib.DrawMesh(plane, _flatMaterial, RaylibSpace.Model(m));
+            _quads.Draw(m, picture, RlColor.White);
         }
     }
 
@@ -198,7 +196,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var sprites = world.Sprites;
         if (sprites.Count == 0) return;
-        var plane = _meshes.Quad;
         // A billboard is the floor quad stood up to face the camera: local +y toward the eye, +z up.
         var standUp = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         for (int i = 0; i < sprites.Count; i++)
@@ -218,9 +215,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 m = Matrix4x4.CreateTranslation(0f, FloorLift, 0f) * t.LocalToWorld;
             }
             if (s.Color.A <= ClearAlpha || !_view.Intersects(m, QuadExtents)) continue;
-            _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _pictures.Get(s.Sprite);
-            _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(s.Color);
-            Raylib.DrawMesh(plane, _flatMaterial, RaylibSpace.Model(m));
+            _quads.Draw(m, _pictures.Get(s.Sprite), ToRaylib(s.Color));
         }
     }
 
@@ -233,8 +228,5 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _instances.Dispose();
-        // The material shares the textures owned elsewhere: free only its map array.
-        Raylib.MemFree(_flatMaterial.Maps);
-        _flatMaterial = default;
     }
 }
