@@ -3,11 +3,12 @@ using System.Numerics;
 namespace Deckhand.Desktop.Rendering;
 
 /// <summary>
-/// How finely a round shape (capsule, sphere) is drawn, from how big it comes out on screen. A
-/// 16-sided outline strays from the true circle by 2% of the radius, a 12-sided one by 3.4%, an
-/// 8-sided one by 7.6%: under half a pixel at the sizes each level is kept for, so the outline
-/// looks the same while a sleeve a few pixels wide costs a quarter of the triangles. Characters are most of the
-/// triangles on deck, and on a software renderer every triangle costs its setup and binning.
+/// How finely a round shape (capsule, sphere, cylinder, cone) is drawn, from how big it comes out
+/// on screen. A 16-sided outline strays from the true circle by 2% of the radius, a 12-sided one
+/// by 3.4%, an 8-sided one by 7.6%: under half a pixel at the sizes each level is kept for, so the
+/// outline looks the same while a sleeve a few pixels wide costs a sixth of the triangles.
+/// Characters are most of the triangles on deck, and on a software renderer every triangle costs
+/// its setup and binning.
 /// </summary>
 public static class LevelOfDetail
 {

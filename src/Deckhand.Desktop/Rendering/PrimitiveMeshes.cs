@@ -7,8 +7,8 @@ namespace Deckhand.Desktop.Rendering;
 /// <summary>
 /// The triangles of every engine primitive, made once at start, each centred on its local origin
 /// as the engine's unit shapes are: the box, sphere and plane from Raylib's generators, the
-/// cylinder, cone and capsule as lathes. The round shapes characters are made of (capsule,
-/// sphere) come in every <see cref="LevelOfDetail"/>; the others in one. Also the textured quad
+/// cylinder, cone and capsule as lathes. The round shapes come in every <see cref="LevelOfDetail"/>;
+/// the box and the plane in one. Also the textured quad
 /// shadows and sprites are drawn on.
 /// </summary>
 public sealed class PrimitiveMeshes : IDisposable
@@ -23,19 +23,18 @@ public sealed class PrimitiveMeshes : IDisposable
         _extents = new Vector3[count];
 
         Set(PrimitiveShape.Box, Generated(Raylib.GenMeshCube(1f, 1f, 1f)));
+        // The coarser levels step round the height as coarsely as round the axis (30 and 45
+        // degrees), which strays from the curve no more than their outline does.
         Set(PrimitiveShape.Sphere,
             Generated(Raylib.GenMeshSphere(0.5f, 12, 16)),
-            Generated(Raylib.GenMeshSphere(0.5f, 9, 12)),
-            Generated(Raylib.GenMeshSphere(0.5f, 6, 8)));
+            Generated(Raylib.GenMeshSphere(0.5f, 6, 12)),
+            Generated(Raylib.GenMeshSphere(0.5f, 4, 8)));
         // Light and fog are worked out per vertex: a plane as big as the sea needs vertices
         // across it, or fog interpolated from its far corners washes all of it out.
         Set(PrimitiveShape.Plane, Generated(Raylib.GenMeshPlane(1f, 1f, PlaneCells, PlaneCells)));
-        Set(PrimitiveShape.Cylinder, LatheGeometry.Cylinder());
-        Set(PrimitiveShape.Cone, LatheGeometry.Cone());
-        Set(PrimitiveShape.Capsule,
-            CapsuleGeometry.Build(16, 6),
-            CapsuleGeometry.Build(12, 4),
-            CapsuleGeometry.Build(8, 3));
+        Set(PrimitiveShape.Cylinder, LatheGeometry.Cylinder(20), LatheGeometry.Cylinder(12), LatheGeometry.Cylinder(8));
+        Set(PrimitiveShape.Cone, LatheGeometry.Cone(20), LatheGeometry.Cone(12), LatheGeometry.Cone(8));
+        Set(PrimitiveShape.Capsule, CapsuleGeometry.Build(16, 6), CapsuleGeometry.Build(12, 3), CapsuleGeometry.Build(8, 2));
         Quad = Raylib.GenMeshPlane(1f, 1f, 1, 1);
     }
 
