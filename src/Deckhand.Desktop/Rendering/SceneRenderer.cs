@@ -90,7 +90,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Opaque meshes, gathered per shape and drawn together, or the translucent ones, drawn one by
-    /// one in list order as before; fully clear meshes and meshes out of view are not drawn at all.
+    /// one in list order as before; fully clear meshes, meshes squeezed to nothing and meshes out of
+    /// view are not drawn at all.
     /// </summary>
     private void DrawMeshes(IReadOnlyList<MeshRenderer> meshes, bool translucent)
     {
@@ -102,7 +103,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if ((a < OpaqueAlpha) != translucent) continue;
             var shape = r.Shape;
             var m = r.Transform.LocalToWorld;
-            if (!_view.Intersects(m, _meshes.Extents(shape))) continue;
+            if (ViewFrustum.Collapses(m) || !_view.Intersects(m, _meshes.Extents(shape))) continue;
             _instances.Add(shape, Level(shape, m), m, ToRaylib(r.Color), Vector3.DistanceSquared(m.Translation, _eye));
             if (translucent) _instances.Flush(shape);
         }
