@@ -11,7 +11,7 @@ namespace Deckhand.Desktop.Rendering;
 /// fails the depth test before it is shaded. On a software renderer a draw call costs about as
 /// much as the pixels of a small mesh, so one call per shape instead of one per object keeps the
 /// frame growing with what is seen rather than with how many objects there are. Owns a vertex
-/// array per shape with the shape's vertices and a growing buffer of instances.
+/// array per shape and level of detail with its vertices and a growing buffer of instances.
 /// </summary>
 public sealed unsafe class InstancedPrimitives : IDisposable
 {

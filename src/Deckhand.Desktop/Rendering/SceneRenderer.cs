@@ -10,10 +10,10 @@ namespace Deckhand.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D scene from the main camera: lit meshes, then blob shadows and sprites as
 /// translucent quads. Only what can be in view is drawn: a mesh wholly outside the camera's
-/// frustum is skipped, and opaque meshes go out as one instanced draw per shape. Reads engine
-/// state only.
+/// frustum is skipped, round shapes are drawn as finely as their size on screen needs, and opaque
+/// meshes go out as one instanced draw per shape and level of detail. Reads engine state only.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed class SceneRenderer : IDisposable
 {
     /// <summary>Lift of shadows and floor sprites above their surface, against depth fighting.</summary>
     private const float FloorLift = 0.015f;
