@@ -292,6 +292,22 @@ public class CarryAssistantTests
     }
 
     [Fact]
+    public void Goods_of_another_kind_a_zone_on_its_way_hands_it_do_not_take_it_to_a_seat_that_ordered_something_else()
+    {
+        using var r = Build(capacity: 3);
+        // Its way to the food leads straight through the drinks zone.
+        r.Carrier.agent!.Warp(DrinksAt + new Vector3(0f, 0f, -4f));
+        r.S.Rt.RunFrames(1);
+        r.Order(0, ProductTypes.Food);
+        Assert.True(r.Heading(FoodAt));
+
+        Assert.Equal(ProductTypes.Drinks, r.Fetched());
+        Assert.True(r.Heading(FoodAt));
+        Assert.True(r.S.RunUntil(() => !r.Seats[0].IsDirty, 10f), "the food order was never served");
+        Assert.True(r.Stack.HasThisType(ProductTypes.Drinks)); // kept for the next order of drinks
+    }
+
+    [Fact]
     public void A_full_stack_of_goods_nobody_waits_for_goes_into_the_bin_before_the_next_run()
     {
         using var r = Build(withBin: true);

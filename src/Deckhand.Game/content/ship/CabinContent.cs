@@ -139,12 +139,8 @@ public static class CabinContent
 
     private static void Wall(Transform parent, Vector3 at, Vector3 size)
     {
-        var o = Shapes.Mesh(parent, "Wall", PrimitiveShape.Box, CabinWallColor, at, size);
-        o.AddComponent<BoxCollider>();
         // Passengers find their way round the walls, not through them, from whichever side they come.
-        var carve = o.AddComponent<Deckhand.Engine.Navigation.NavMeshObstacle>();
-        carve.Size = Vector3.One;
-        carve.Carving = true;
+        Shapes.Solid(Shapes.Mesh(parent, "Wall", PrimitiveShape.Box, CabinWallColor, at, size));
     }
 
     private static CleaningZone Spot(Transform parent, Vector3 at)

@@ -188,8 +188,9 @@ public sealed class CarryAssistant : BaseAssistantUpgrader
     private void OnStack(bool isCoal)
     {
         var seat = currentInteractionRoom;
-        // The seat it fetched for no longer waits: the goods may serve another one.
-        if (seat == null || IndexOf(seat) < 0)
+        // The seat it fetched for no longer waits, or a zone on its way handed it something that
+        // seat did not order: the goods may serve another seat, and the run goes on either way.
+        if (seat == null || IndexOf(seat) < 0 || !stacking!.HasThisType(seat.ProductType))
         {
             StartWorking();
             return;

@@ -43,6 +43,9 @@ public sealed class FishAssistant : BaseAssistantUpgrader
     /// <summary>Whether it rests at its idle spot because the kitchen is full.</summary>
     public bool IsResting => goal == GoalRest;
 
+    /// <summary>Whether it stands at the fishing spot, come to fish, while a catch runs.</summary>
+    public bool IsFishing => goal == GoalFishing && atFishingSpot && fishCatcher != null && fishCatcher.IsCatching;
+
     protected override PlayerUpgradeData? LevelTable => data;
 
     private bool KitchenFull => unstackZone != null && unstackZone.IsFull;
