@@ -308,6 +308,20 @@ public class CarryAssistantTests
     }
 
     [Fact]
+    public void Goods_it_came_by_while_standing_in_its_seats_drop_off_zone_are_taken_all_the_same()
+    {
+        using var r = Build();
+        r.Order(0, ProductTypes.Food);
+        // In the drop-off zone empty-handed: the zone finds nothing to take, and is done with it.
+        r.Carrier.agent!.Warp(r.Seats[0].UnstackPosition);
+        r.S.Rt.RunFrames(3);
+        // Food reaches its stack without its stepping in again, as at a pick-up zone that overlaps the drop-off.
+        Assert.True(r.Stack.Stack(r.S.Make(ProductTypes.Food, r.Seats[0].UnstackPosition)));
+        Assert.True(r.Heading(r.Seats[0].UnstackPosition));
+        Assert.True(r.S.RunUntil(() => !r.Seats[0].IsDirty, 6f), "the drop-off never took the food it stood in with");
+    }
+
+    [Fact]
     public void A_full_stack_of_goods_nobody_waits_for_goes_into_the_bin_before_the_next_run()
     {
         using var r = Build(withBin: true);

@@ -20,6 +20,8 @@ public class CrewScenarioTests
     private const int Voyages = 5;
     /// <summary>The longest an assistant may stand still, at no work of its own, while work waits for it.</summary>
     private const float IdleBound = 3f;
+    /// <summary>At level 1, from the post to the fishing spot, the catch, the pile and the kitchen.</summary>
+    private const float FishRound = 20f;
 
     /// <summary>Per assistant: how long it has stood idle while its work waited, and the longest such spell.</summary>
     private sealed class IdleWatch
@@ -83,16 +85,19 @@ public class CrewScenarioTests
 
         int arrivals = 0, pauses = 0, checkedIn = 0, fishLanded = 0, stillQueued = 0, fullEarly = 0;
         var checkedInPerVoyage = new List<int>();
-        var fishPerVoyage = new List<int>();
+        // Per voyage: the fish the kitchen got, and how long it was short of fish.
+        var fishPerVoyage = new List<(int Fish, float Short)>();
         int fishThisVoyage = 0, checkedThisVoyage = 0;
+        float shortThisVoyage = 0f;
         mover.OnPause += () => pauses++;
         mover.OnStopAction += () =>
         {
             arrivals++;
             stillQueued += desk.FreeCustomers.Count;
             checkedInPerVoyage.Add(checkedThisVoyage);
-            fishPerVoyage.Add(fishThisVoyage);
+            fishPerVoyage.Add((fishThisVoyage, shortThisVoyage));
             checkedThisVoyage = fishThisVoyage = 0;
+            shortThisVoyage = 0f;
         };
         desk.OnReception += _ => { checkedIn++; checkedThisVoyage++; };
         kitchen.unstackZone!.OnUnstacked += () => { fishLanded++; fishThisVoyage++; };
@@ -133,11 +138,16 @@ public class CrewScenarioTests
         var coinsRose = new List<string>();
 
         float step = 0f;
+        int dumps = 0;
+        bool wasDumping = false;
         bool done = rt.RunUntil(() =>
         {
             float now = rt.Time.Time, dt = rt.Time.DeltaTime;
             foreach (var w in watches) w.Tick(now, dt);
+            if (carry.IsDumping && !wasDumping) dumps++;
+            wasDumping = carry.IsDumping;
             if (room.IsFull && room.CurrentCoalAmount < room.MaxCoalCount) fullEarly++;
+            if (!kitchen.unstackZone.IsFull) shortThisVoyage += dt;
             bool deskWaits = desk.CanServe && desk.IsThereFreeCustomers();
             deskIdle = deskWaits && !desk.IsServing ? deskIdle + dt : 0f;
             deskIdleLongest = MathF.Max(deskIdleLongest, deskIdle);
@@ -158,7 +168,8 @@ public class CrewScenarioTests
         Assert.True(checkedInPerVoyage.All(n => n > 0), string.Join(", ", checkedInPerVoyage));
         Assert.Equal(0, stillQueued); // nobody boarded was still queuing when the ship came in
         Assert.True(deskIdleLongest < 2f, $"the desk stood still with passengers waiting for {deskIdleLongest:F1} s");
-        Assert.True(fishPerVoyage.All(n => n > 0), string.Join(", ", fishPerVoyage));
+        // The kitchen gets fish on every voyage it has room for them long enough for a round to the fishing spot and back.
+        Assert.True(fishPerVoyage.All(v => v.Fish > 0 || v.Short < FishRound), string.Join(", ", fishPerVoyage));
         Assert.True(dirtSpells.Count >= 2 * Voyages, $"{dirtSpells.Count} spots cleaned");
         Assert.True(orderWaits.Count >= 2 * Voyages, $"{orderWaits.Count} orders served");
         // What is waiting at the end got dirty or was ordered lately.
@@ -166,6 +177,8 @@ public class CrewScenarioTests
         Assert.All(ordered.Values, since => Assert.True(rt.Time.Time - since < 30f, $"an order waiting since {since:F1} s"));
         Assert.All(watches, w => Assert.True(w.Longest <= IdleBound, w.ToString()));
         Assert.Empty(throughSolids);
+        // No pick-up on the waiter's ways loads it with goods nobody ordered.
+        Assert.Equal(0, dumps);
 
         // Nothing pays coins but bills the player collects, and it never moved to collect one.
         Assert.True(Vector3.Distance(standsAt, player.Transform.Position) < 0.01f);

@@ -39,7 +39,8 @@ public static class AssistantTuning
     // drinks keep clear of the dishes it has not come for.
     public static readonly Vector3 CarryPost = new(-1.4f, 0f, 12.2f);
     public static readonly Vector3 CleaningPost = new(-3.6f, 0f, 4f);
-    public static readonly Vector3 CoalPost = new(3f, 0f, -16f);
+    // Aft of the door on the port hand, off the ways from the door to the pile and the inlet.
+    public static readonly Vector3 CoalPost = new(-1.6f, 0f, -21.8f);
     public static readonly Vector3 FishPost = new(1.4f, 0f, 8.4f);
     public static readonly Vector3 ReceptionPost = new(-6.4f, 0f, 4f);
 
