@@ -63,4 +63,23 @@ public class ShipLookTests
         panel.vibrationButton.OnClick.Invoke();
         Assert.Equal((HudSettings.SoundOnSprite, HudSettings.VibrationOnSprite), (panel.sound.Sprite, panel.vibration.Sprite));
     }
+
+    [Fact]
+    public void A_dirty_spots_cleaning_ring_shows_about_a_metre_across_over_the_spot_and_goes_when_clean()
+    {
+        var game = new DeckRunner();
+        using var _ = Runtime.Enter(game.Runtime);
+        var spot = game.Runtime.Scenes.FindFirst<Deckhand.Game.Gameplay.Passengers.CleaningZone>()!;
+        var ring = spot.clearingSprite!.SceneObject.RectTransform!;
+        float Across() => ring.Rect.Width * ring.Transform.LossyScale.X;
+        Assert.True(Across() < 0.01f, $"a clean spot shows its ring {Across():F2} across");
+
+        spot.SetDirty();
+        game.Wait(1f);
+        Assert.InRange(Across(), 0.5f, 1.5f);
+        spot.StartCleaning();
+        game.Wait(spot.cleaningTime + 1f);
+        Assert.True(spot.IsClear);
+        Assert.True(Across() < 0.01f, $"a cleaned spot shows its ring {Across():F2} across");
+    }
 }

@@ -125,7 +125,7 @@ public static class AssistantContent
         dispatcher.interactionLayer = Layers.Mask(Layers.FishingSpot);
         dispatcher.fishLayer = Layers.Mask(Layers.FishingSpot);
         a.interaction = dispatcher;
-        Pose(w, "Fish", () => a.IsFishing);
+        Pose(w, "Fish", () => a.IsFishing, AssistantTemplate.Rod(w));
         w.Root.SetActive(true);
         return a;
     }
@@ -141,12 +141,13 @@ public static class AssistantContent
         return a;
     }
 
-    private static void Pose(AssistantTemplate.Parts w, string pose, Func<bool> working)
+    private static void Pose(AssistantTemplate.Parts w, string pose, Func<bool> working, SceneObject? tool = null)
     {
         var p = w.Root.AddComponent<WorkPose>();
         p.rig = w.Rig;
         p.pose = pose;
         p.working = working;
+        p.tool = tool;
     }
 
     private static void Add(List<StackZone> zones, params StackZone?[] add)

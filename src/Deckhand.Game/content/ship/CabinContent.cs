@@ -170,12 +170,15 @@ public static class CabinContent
         canvasObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
         canvasObject.AddComponent<FaceCamera>();
         canvasObject.RectTransform!.SizeDelta = new Vector2(120f, 120f);
-        var ring = UiFactory.AddImage(UiFactory.Stretched("Fill", canvasObject.Transform), CleanRingColor, "circle", raycastTarget: false);
+        // The spot scales its icon between 0 and 1, so the icon sits inside the scaled canvas, hidden while clean.
+        var icon = UiFactory.Stretched("Icon", canvasObject.Transform);
+        icon.Transform.LocalScale = Vector3.Zero;
+        var ring = UiFactory.AddImage(UiFactory.Stretched("Fill", icon.Transform), CleanRingColor, "circle", raycastTarget: false);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Vertical;
         ring.FillAmount = 0f;
         spot.clearingSprite = ring;
-        spot.scalingImage = canvasObject.Transform;
+        spot.scalingImage = icon.Transform;
         return spot;
     }
 }

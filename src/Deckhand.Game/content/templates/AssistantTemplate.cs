@@ -86,6 +86,17 @@ public static class AssistantTemplate
         Shapes.Mesh(mop.Transform, "Head", PrimitiveShape.Box, MopHeadColor, new Vector3(0f, -0.65f, 0f), new Vector3(0.34f, 0.12f, 0.16f));
     }
 
+    /// <summary>A fishing rod in the right hand, out of sight until it fishes.</summary>
+    public static SceneObject Rod(Parts parts)
+    {
+        var rod = new SceneObject("Rod", parts.Rig.rightArm!);
+        rod.Transform.LocalPosition = new Vector3(0f, -0.45f, 0.1f);
+        Shapes.Mesh(rod.Transform, "Pole", PrimitiveShape.Cylinder, Ship.DeckPropsLayout.RodColor, new Vector3(0f, 0f, 0.6f), new Vector3(0.04f, 1.3f, 0.04f), pitch: 100f);
+        Shapes.Mesh(rod.Transform, "Reel", PrimitiveShape.Cylinder, MopHeadColor, new Vector3(0f, -0.02f, 0.1f), new Vector3(0.1f, 0.06f, 0.1f), pitch: 90f);
+        rod.SetActive(false);
+        return rod;
+    }
+
     /// <summary>A shovel at the right hip, shown while shovelling; returns it with the spot on its blade where the lump lies.</summary>
     public static (SceneObject Shovel, Transform Blade) Shovel(Parts parts) => CharacterBody.Shovel(parts.Root, PlayerTuning.ShovelPosition);
 
