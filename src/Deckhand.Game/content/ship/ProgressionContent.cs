@@ -127,18 +127,19 @@ public static class ProgressionContent
             level3.onUnlockOnlyCallback.Add("Upgrade the cabin", cabin.Upgrade);
         }
 
-        BuildCrew(t, settings, pieces, restaurant, Add);
+        BuildCrew(t, settings, pieces, restaurant, pool, Add);
 
         root.SetActive(true);
         return manager;
     }
 
     /// <summary>
-    /// The crew's pads, each at the post its assistant keeps: every hire offers the next, and the
-    /// levels are offered once the whole crew is aboard. A hire reruns at every load (the crew is
-    /// rebuilt with the scene); a level goes up at purchase only, since the save keeps it.
+    /// The crew's pads, each at the post its assistant keeps: the waiter after the restaurant, the
+    /// stoker after the waiter, the cleaner after the stoker, the fisher after the pool, the clerk
+    /// after the fisher, and the levels once the whole crew is aboard. A hire reruns at every load (the crew is rebuilt with the scene); a level goes
+    /// up at purchase only, since the save keeps it.
     /// </summary>
-    private static void BuildCrew(Transform t, TilesSettings settings, ShipPieces pieces, Tile after, Func<Tile, Tile> add)
+    private static void BuildCrew(Transform t, TilesSettings settings, ShipPieces pieces, Tile restaurant, Tile pool, Func<Tile, Tile> add)
     {
         var carry = pieces.Carry!;
         var cleaning = pieces.Cleaning!;
@@ -161,10 +162,10 @@ public static class ProgressionContent
             return tile;
         }
 
-        var carryTile = Hire(HireCarry, "carry_assistant", "Waiter", AssistantTuning.CarryPost, CarryAssistantPrice, CarryAssistantStars, after, carry, carry.Unlock, carry.LateUnlock);
+        var carryTile = Hire(HireCarry, "carry_assistant", "Waiter", AssistantTuning.CarryPost, CarryAssistantPrice, CarryAssistantStars, restaurant, carry, carry.Unlock, carry.LateUnlock);
         var coalTile = Hire(HireCoal, "coal_assistant", "Stoker", AssistantTuning.CoalPost, CoalAssistantPrice, CoalAssistantStars, carryTile, coal, coal.Unlock, coal.LateUnlock);
-        var cleaningTile = Hire(HireCleaning, "cleaning_assistant", "Cleaner", AssistantTuning.CleaningPost, CleaningAssistantPrice, CleaningAssistantStars, coalTile, cleaning, cleaning.Unlock, cleaning.LateUnlock);
-        var fishTile = Hire(HireFish, "fish_assistant", "Fisher", AssistantTuning.FishPost, FishAssistantPrice, FishAssistantStars, cleaningTile, fish, fish.Unlock, fish.LateUnlock);
+        Hire(HireCleaning, "cleaning_assistant", "Cleaner", AssistantTuning.CleaningPost, CleaningAssistantPrice, CleaningAssistantStars, coalTile, cleaning, cleaning.Unlock, cleaning.LateUnlock);
+        var fishTile = Hire(HireFish, "fish_assistant", "Fisher", AssistantTuning.FishPost, FishAssistantPrice, FishAssistantStars, pool, fish, fish.Unlock, fish.LateUnlock);
         var receptionTile = Hire(HireReception, "reception_assistant", "Clerk", AssistantTuning.ReceptionPost, ReceptionAssistantPrice, ReceptionAssistantStars, fishTile, reception, reception.Unlock, null);
 
         foreach (var (assistant, caption, at) in new (BaseAssistantUpgrader, string, Vector3)[]
