@@ -7,24 +7,30 @@ namespace Deckhand.Bench;
 /// Benchmarks over the headless engine. The crowd benchmark steps 500 moving bodies, 200 trigger
 /// zones and 100 walking agents at 60 frames per simulated second on this thread and prints
 /// simulated frames per wall-clock second and bytes allocated per frame. With --window it also
-/// runs the desktop game's frame-time measurement on the demo deck.
+/// runs the desktop game's frame-time measurement on the demo deck. --ship runs the ship
+/// benchmark instead (see <see cref="ShipBenchmark"/>).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         int frames = 6000;
-        bool window = false;
-        int bodies = 500, triggers = 200, agents = 100;
+        bool window = false, ship = false;
+        int bodies = 500, triggers = 200, agents = 100, rounds = 3;
+        float seconds = 5f;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out int f)) { frames = f; i++; }
             else if (args[i] == "--window") window = true;
+            else if (args[i] == "--ship") ship = true;
+            else if (args[i] == "--rounds" && i + 1 < args.Length) { rounds = int.Parse(args[i + 1]); i++; }
+            else if (args[i] == "--seconds" && i + 1 < args.Length) { seconds = float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); i++; }
             else if (args[i] == "--bodies" && i + 1 < args.Length) { bodies = int.Parse(args[i + 1]); i++; }
             else if (args[i] == "--triggers" && i + 1 < args.Length) { triggers = int.Parse(args[i + 1]); i++; }
             else if (args[i] == "--agents" && i + 1 < args.Length) { agents = int.Parse(args[i + 1]); i++; }
         }
 
+        if (ship) return ShipBenchmark.Run(frames, rounds, seconds);
         RunCrowd(frames, bodies, triggers, agents);
         return window ? RunWindow() : 0;
     }
@@ -66,27 +72,9 @@ public static class Program
     /// <summary>Starts the desktop game on the demo deck and lets it print its measured frame time.</summary>
     private static int RunWindow()
     {
-        string root = FindRepositoryRoot();
-        var start = new ProcessStartInfo("dotnet", "run --project src/Deckhand.Desktop -c Release -- --demo --measure 5")
-        {
-            WorkingDirectory = root,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        using var process = Process.Start(start)!;
-        string? line;
-        while ((line = process.StandardOutput.ReadLine()) is not null)
-        {
-            if (line.StartsWith("frame time", StringComparison.Ordinal)) Console.WriteLine("window: " + line);
-        }
-        process.WaitForExit();
-        return process.ExitCode;
-    }
-
-    private static string FindRepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Deckhand.sln"))) dir = dir.Parent;
-        return dir?.FullName ?? Directory.GetCurrentDirectory();
+        string? line = DesktopRun.Measure(DesktopRun.FindRepositoryRoot(), "--demo --measure 5", xdgDataHome: null);
+        if (line is null) return 1;
+        Console.WriteLine("window: " + line);
+        return 0;
     }
 }

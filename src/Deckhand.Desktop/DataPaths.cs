@@ -18,4 +18,7 @@ public static class DataPaths
     }
 
     public static string LogFile(string dataDirectory) => Path.Combine(dataDirectory, "log.txt");
+
+    /// <summary>The log of the session before, moved aside at every start.</summary>
+    public static string PreviousLogFile(string dataDirectory) => Path.Combine(dataDirectory, "log.prev.txt");
 }

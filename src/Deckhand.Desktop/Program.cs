@@ -20,6 +20,9 @@ public static class Program
     /// <summary>Seconds left out of <c>--measure</c> so start-up work does not count.</summary>
     private const double MeasureWarmUp = 1.0;
 
+    /// <summary>Exit code of a start that could not open its window.</summary>
+    public const int NoWindow = 3;
+
     public static int Main(string[] args)
     {
         var options = HostOptions.Parse(args, out var error);
@@ -29,14 +32,30 @@ public static class Program
             return 2;
         }
 
+        // The window comes first: a start that cannot open one leaves the last session's log alone.
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        using (var x11 = X11Display.Open())
+        {
+            if (DisplayCheck.Problem(display, x11.Answer) is { } problem)
+            {
+                Console.Error.WriteLine(problem);
+                return NoWindow;
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // No MSAA: the software renderers CI and small machines use are bound by pixel fill.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine($"Deckhand could not open its window on DISPLAY={display}; Raylib's lines above say why.");
+            return NoWindow;
+        }
+
         string dataDirectory = DataPaths.DataDirectory();
-        using var fileLog = new FileLogSink(DataPaths.LogFile(dataDirectory));
+        using var fileLog = new FileLogSink(DataPaths.LogFile(dataDirectory), DataPaths.PreviousLogFile(dataDirectory));
         using var signals = new QuitSignals();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No MSAA: the software renderers CI and small machines use are bound by pixel fill.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         // --measure runs uncapped, so the figure shows the headroom left under the 60 fps cap.

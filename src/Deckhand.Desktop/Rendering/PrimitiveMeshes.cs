@@ -13,12 +13,14 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
 {
     private readonly Mesh[] _meshes;
     private readonly Matrix4x4[] _offsets;
+    private readonly Vector3[] _extents;
 
     public PrimitiveMeshes()
     {
         int count = Enum.GetValues<PrimitiveShape>().Length;
         _meshes = new Mesh[count];
         _offsets = new Matrix4x4[count];
+        _extents = new Vector3[count];
         for (int i = 0; i < count; i++) _offsets[i] = Matrix4x4.Identity;
 
         Set(PrimitiveShape.Box, Raylib.GenMeshCube(1f, 1f, 1f));
@@ -42,10 +44,22 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
     /// <summary>Local (engine-space, row-vector) offset applied before the object's matrix.</summary>
     public ref readonly Matrix4x4 Offset(PrimitiveShape shape) => ref _offsets[(int)shape];
 
+    /// <summary>Half the size of the box about the local origin that holds every vertex, offset included.</summary>
+    public Vector3 Extents(PrimitiveShape shape) => _extents[(int)shape];
+
     private void Set(PrimitiveShape shape, Mesh mesh, Matrix4x4? offset = null)
     {
         _meshes[(int)shape] = mesh;
         if (offset is { } o) _offsets[(int)shape] = o;
+        _extents[(int)shape] = Extents(mesh, _offsets[(int)shape]);
+    }
+
+    private static Vector3 Extents(in Mesh mesh, in Matrix4x4 offset)
+    {
+        var most = Vector3.Zero;
+        var vertices = new ReadOnlySpan<Vector3>(mesh.Vertices, mesh.VertexCount);
+        foreach (var v in vertices) most = Vector3.Max(most, Vector3.Abs(Vector3.Transform(v, offset)));
+        return most;
     }
 
     private static Mesh UploadCapsule(CapsuleGeometry g)

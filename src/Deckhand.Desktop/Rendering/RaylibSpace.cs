@@ -15,15 +15,20 @@ public static class RaylibSpace
     public static Vector3 Direction(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
 
     /// <summary>
-    /// The model matrix Raylib's DrawMesh wants for an engine local-to-world matrix (row vectors,
-    /// v * M): mirrored into Raylib's space and transposed into its column-vector layout.
+    /// An engine local-to-world matrix (row vectors, v * M) carried into Raylib's space, still in
+    /// row-vector form: S·M·S flips the sign of the third row and the third column (their shared entry twice).
     /// </summary>
-    public static Matrix4x4 Model(in Matrix4x4 localToWorld)
+    public static Matrix4x4 Mirror(in Matrix4x4 localToWorld)
     {
-        // S·M·S flips the sign of the third row and the third column (their shared entry twice).
         var m = localToWorld;
         m.M13 = -m.M13; m.M23 = -m.M23; m.M43 = -m.M43;
         m.M31 = -m.M31; m.M32 = -m.M32; m.M34 = -m.M34;
-        return Matrix4x4.Transpose(m);
+        return m;
     }
+
+    /// <summary>
+    /// The model matrix Raylib's DrawMesh wants for an engine local-to-world matrix: mirrored into
+    /// Raylib's space and transposed into its column-vector layout.
+    /// </summary>
+    public static Matrix4x4 Model(in Matrix4x4 localToWorld) => Matrix4x4.Transpose(Mirror(localToWorld));
 }

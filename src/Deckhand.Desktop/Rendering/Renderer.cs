@@ -18,7 +18,7 @@ public sealed class Renderer : IDisposable
         _meshes = new PrimitiveMeshes();
         _pictures = new PictureTextures();
         _shader = new LitShader();
-        if (!_shader.IsValid) runtime.Log.Error("The lighting shader did not compile; meshes draw unlit.");
+        if (!_shader.IsValid) runtime.Log.Error("The lighting shader did not compile; the 3D scene is not drawn, only the UI.");
         _fonts = new FontSet(runtime.Log);
         _scene = new SceneRenderer(_meshes, _pictures, _shader);
         _ui = new UIRenderer(_pictures, _fonts);

@@ -9,7 +9,9 @@ namespace Deckhand.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene from the main camera: lit meshes, then blob shadows and sprites as
-/// translucent quads. Reads engine state only.
+/// translucent quads. Only what can be in view is drawn: a mesh wholly outside the camera's
+/// frustum is skipped, and opaque meshes go out as one instanced draw per shape. Reads engine
+/// state only.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -19,8 +21,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes _meshes;
     private readonly PictureTextures _pictures;
     private readonly LitShader _shader;
-    private Material _litMaterial;
+    private readonly InstancedPrimitives _instances;
     private Material _flatMaterial;
+    private ViewFrustum _view;
+    private Vector3 _eye;
     private readonly int _shadowPicture = PictureShape.IndexOf(PictureShape.Shadow);
 
     public SceneRenderer(PrimitiveMeshes meshes, PictureTextures pictures, LitShader shader)
@@ -28,8 +32,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes = meshes;
         _pictures = pictures;
         _shader = shader;
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = shader.Shader;
+        _instances = new InstancedPrimitives(meshes, shader);
         _flatMaterial = Raylib.LoadMaterialDefault();
     }
 
@@ -47,6 +50,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
         var pose = camera.Transform;
         var eye = pose.Position;
+        _eye = eye;
         var rlCamera = new Camera3D
         {
             Position = RaylibSpace.Point(eye),
@@ -57,7 +61,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         };
 
         SetLighting(world, rlCamera.Position);
-        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));
+        float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(camera.NearClip + 0.01f, camera.FarClip);
+        Rlgl.SetClipPlanes(near, far);
+        _view = ViewFrustum.Perspective(eye, pose.Rotation, camera.FieldOfView, camera.Aspect, near, far);
         Raylib.BeginMode3D(rlCamera);
 
         var meshes = world.Meshes;
@@ -79,7 +85,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Opaque meshes, or the translucent ones; fully clear meshes are not drawn at all.</summary>
+    /// <summary>
+    /// Opaque meshes, gathered per shape and drawn together, or the translucent ones, drawn one by
+    /// one in list order as before; fully clear meshes and meshes out of view are not drawn at all.
+    /// </summary>
     private void DrawMeshes(IReadOnlyList<MeshRenderer> meshes, bool translucent)
     {
         for (int i = 0; i < meshes.Count; i++)
@@ -91,12 +100,24 @@ public sealed unsafe class SceneRenderer : IDisposable
             var shape = r.Shape;
             var m = r.Transform.LocalToWorld;
             if (shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone) m = _meshes.Offset(shape) * m;
-            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.Color);
-            Raylib.DrawMesh(_meshes.Get(shape), _litMaterial, RaylibSpace.Model(m));
+            if (!_view.Intersects(m, _meshes.Extents(shape))) continue;
+            _instances.Add(shape, m, ToRaylib(r.Color), Vector3.DistanceSquared(m.Translation, _eye));
+            if (translucent) _instances.Flush(shape);
+        }
+        if (!translucent)
+        {
+            // Opaque pieces replace what is behind them: blending would only read the screen back for nothing.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            _instances.Flush();
+            Rlgl.EnableColorBlend();
         }
     }
 
     private const float ClearAlpha = 0.004f;
+
+    /// <summary>Half size of the 1 x 1 quad of shadows and sprites.</summary>
+    private static readonly Vector3 QuadExtents = new(0.5f, 0f, 0.5f);
     private const float OpaqueAlpha = 0.996f;
 
     private void SetLighting(RenderWorld world, Vector3 eyeRaylib)
@@ -132,7 +153,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawParticles(Runtime runtime)
     {
         var systems = runtime.Animation.ParticleSystems;
-        var sphere = _meshes.Get(PrimitiveShape.Sphere);
+        var extents = _meshes.Extents(PrimitiveShape.Sphere);
         for (int i = 0; i < systems.Count; i++)
         {
             var particles = systems[i].Particles;
@@ -141,11 +162,12 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var p = particles[j];
                 float size = p.Size * (1f - 0.5f * p.NormalizedAge);
                 if (size <= 0f) continue;
-                _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(p.Color);
                 var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position);
-                Raylib.DrawMesh(sphere, _litMaterial, RaylibSpace.Model(m));
+                if (!_view.Intersects(m, extents)) continue;
+                _instances.Add(PrimitiveShape.Sphere, m, ToRaylib(p.Color), Vector3.DistanceSquared(p.Position, _eye));
             }
         }
+        _instances.Flush();
     }
 
     private void DrawShadows(RenderWorld world)
@@ -162,6 +184,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (d <= 0f) continue;
             var p = shadow.Transform.Position;
             var m = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(p.X, p.Y + FloorLift, p.Z);
+            if (!_view.Intersects(m, QuadExtents)) continue;
             Raylib.DrawMesh(plane, _flatMaterial, RaylibSpace.Model(m));
         }
     }
@@ -189,6 +212,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 m = Matrix4x4.CreateTranslation(0f, FloorLift, 0f) * t.LocalToWorld;
             }
+            if (s.Color.A <= ClearAlpha || !_view.Intersects(m, QuadExtents)) continue;
             _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _pictures.Get(s.Sprite);
             _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(s.Color);
             Raylib.DrawMesh(plane, _flatMaterial, RaylibSpace.Model(m));
@@ -203,10 +227,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        // The materials share the shader and textures owned elsewhere: free only their map arrays.
-        Raylib.MemFree(_litMaterial.Maps);
+        _instances.Dispose();
+        // The material shares the textures owned elsewhere: free only its map array.
         Raylib.MemFree(_flatMaterial.Maps);
-        _litMaterial = default;
         _flatMaterial = default;
     }
 }

@@ -42,7 +42,7 @@ public sealed unsafe class UIRenderer
                 var canvas = canvases[i];
                 if (canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;
                 runtime.UI.CollectDrawItems(canvas, _items);
-                DrawWorldItems(canvas, camera, screenHeight);
+                DrawWorldItems(canvas, camera, runtime.Screen.Width, screenHeight);
             }
         }
         CanvasOrder.ScreenCanvases(canvases, _screenCanvases);
@@ -59,15 +59,17 @@ public sealed unsafe class UIRenderer
         _items.Clear();
     }
 
-    private void DrawWorldItems(Canvas canvas, Engine.Rendering.Camera camera, int screenHeight)
+    private void DrawWorldItems(Canvas canvas, Engine.Rendering.Camera camera, int screenWidth, int screenHeight)
     {
         if (!WorldCanvasView.TryCreate(canvas, camera, out var view) || view.Fade <= 0f) return;
         for (int k = 0; k < _items.Count; k++)
         {
             var item = _items[k];
+            if (!Shows(item.Graphic)) continue;
             var r = item.Rect;
             // The box that holds the projected corners: world labels face the camera.
             if (!view.TryProject(r, out var projected)) continue;
+            if (projected.XMax < 0f || projected.X > screenWidth || projected.YMax < 0f || projected.Y > screenHeight) continue;
             var box = UIGeometry.ToScreen(projected, screenHeight);
             // Text scales with the box: pixels per canvas unit, vertically.
             float scale = r.Height > 0f ? item.Scale * box.Height / r.Height : item.Scale;
@@ -75,6 +77,14 @@ public sealed unsafe class UIRenderer
             DrawItem(item.Graphic, box, colour.WithAlpha(colour.A * view.Fade), scale);
         }
     }
+
+    /// <summary>False for what would draw nothing: an image filled to nothing, a text with no characters.</summary>
+    private static bool Shows(Graphic graphic) => graphic switch
+    {
+        Image image => image.FillAmount > 0f,
+        Text text => !string.IsNullOrEmpty(text.Value),
+        _ => true,
+    };
 
     private void DrawItem(Graphic graphic, Rectangle box, Engine.Rendering.Color colour, float scale)
     {

@@ -161,13 +161,12 @@ public sealed class Lifecycle
         if (owner.ActiveInHierarchy && !c.Awoken)
         {
             c.Awoken = true;
-            Guard(c.EngineAwake, c);
+            Guarded(c, Hook.Awake);
         }
         bool live = owner.ActiveInHierarchy && c.IsEnabledSelf && !c.IsDestroyed && !owner.IsDestroyed;
         if (live == c.EngineLive) return;
         c.EngineLive = live;
-        if (live) Guard(c.EngineEnable, c);
-        else Guard(c.EngineDisable, c);
+        Guarded(c, live ? Hook.Enable : Hook.Disable);
     }
 
     internal void AwakeBehaviour(MonoBehaviour b)
@@ -333,6 +332,33 @@ public sealed class Lifecycle
         }
     }
 
+    private enum Hook
+    {
+        Awake,
+        Enable,
+        Disable,
+        Destroy,
+    }
+
+    /// <summary>Calls one of a component's engine hooks, logging instead of throwing (and making no delegate).</summary>
+    private void Guarded(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: c.EngineAwake(); break;
+                case Hook.Enable: c.EngineEnable(); break;
+                case Hook.Disable: c.EngineDisable(); break;
+                case Hook.Destroy: c.EngineDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Exception(e, c);
+        }
+    }
+
     /// <summary>Runs <paramref name="action"/>, logging instead of throwing.</summary>
     internal void Guard(Action action, EngineObject? context)
     {
@@ -399,14 +425,14 @@ public sealed class Lifecycle
             {
                 if (!c.EngineLive) continue;
                 c.EngineLive = false;
-                Guard(c.EngineDisable, c);
+                Guarded(c, Hook.Disable);
             }
         }
         foreach (var so in all)
         {
             foreach (var c in so.ComponentList)
             {
-                if (c.Awoken) Guard(c.EngineDestroy, c);
+                if (c.Awoken) Guarded(c, Hook.Destroy);
                 c.IsDestroyed = true;
             }
         }
@@ -422,9 +448,9 @@ public sealed class Lifecycle
         if (c.EngineLive)
         {
             c.EngineLive = false;
-            Guard(c.EngineDisable, c);
+            Guarded(c, Hook.Disable);
         }
-        if (c.Awoken) Guard(c.EngineDestroy, c);
+        if (c.Awoken) Guarded(c, Hook.Destroy);
         c.IsDestroyed = true;
         c.SceneObject.ComponentList.Remove(c);
     }

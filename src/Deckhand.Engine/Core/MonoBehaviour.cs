@@ -69,6 +69,16 @@ public abstract class MonoBehaviour : Behaviour
     /// </summary>
     public Routine? StartCoroutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Runs <paramref name="action"/> after <paramref name="seconds"/> of scaled time (a later frame, even for 0),
+    /// as a routine of this behaviour: it never runs once the object is switched off or destroyed. Allocates
+    /// nothing once calls have ended before; pass a delegate kept by the caller to keep it so.
+    /// </summary>
+    public DelayedCall RunAfter(float seconds, Action action) => Runtime.Routines.After(this, seconds, action, realtime: false);
+
+    /// <summary>The same after <paramref name="seconds"/> of real time.</summary>
+    public DelayedCall RunAfterRealtime(float seconds, Action action) => Runtime.Routines.After(this, seconds, action, realtime: true);
+
     public void StopCoroutine(Routine? routine)
     {
         if (routine is not null) Runtime.Routines.Stop(routine);

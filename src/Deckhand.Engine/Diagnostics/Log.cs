@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Deckhand.Engine.Core;
 
 namespace Deckhand.Engine.Diagnostics;
@@ -9,11 +10,25 @@ namespace Deckhand.Engine.Diagnostics;
 public sealed class Log
 {
     private readonly object _gate = new();
-    private readonly List<LogEntry> _history = new();
+    // Room for the whole history from the start: a long session's lines never grow it.
+    private readonly List<LogEntry> _history = new(DefaultHistoryLimit);
     private readonly List<ILogSink> _sinks = new();
+    // What Write hands the line to: rebuilt when a sink comes or goes, so a line copies nothing.
+    private ILogSink[] _sinkView = Array.Empty<ILogSink>();
+    // The text of each context, kept while its name stays the same, so a line repeated
+    // on the same object (a routine's progress line) builds no new text.
+    private readonly ConditionalWeakTable<EngineObject, ContextText> _contexts = new();
     private long _version;
 
-    public int HistoryLimit { get; set; } = 2000;
+    private sealed class ContextText
+    {
+        public string? Name;
+        public string Text = string.Empty;
+    }
+
+    private const int DefaultHistoryLimit = 2000;
+
+    public int HistoryLimit { get; set; } = DefaultHistoryLimit;
 
     /// <summary>The frame number stamped on each line; set by the runtime.</summary>
     public Func<long>? FrameSource { get; set; }
@@ -26,12 +41,20 @@ public sealed class Log
 
     public void AddSink(ILogSink sink)
     {
-        lock (_gate) _sinks.Add(sink);
+        lock (_gate)
+        {
+            _sinks.Add(sink);
+            _sinkView = _sinks.ToArray();
+        }
     }
 
     public void RemoveSink(ILogSink sink)
     {
-        lock (_gate) _sinks.Remove(sink);
+        lock (_gate)
+        {
+            _sinks.Remove(sink);
+            _sinkView = _sinks.ToArray();
+        }
     }
 
     public void Info(string message, EngineObject? context = null) => Write(LogLevel.Info, message, context);
@@ -45,14 +68,15 @@ public sealed class Log
 
     public void Write(LogLevel level, string message, EngineObject? context)
     {
-        string? ctx = context is null ? null : DescribeContext(context);
-        var entry = new LogEntry(level, message, ctx, FrameSource?.Invoke() ?? 0);
         ILogSink[] sinks;
+        LogEntry entry;
         lock (_gate)
         {
+            string? ctx = context is null ? null : ContextOf(context);
+            entry = new LogEntry(level, message, ctx, FrameSource?.Invoke() ?? 0);
             _history.Add(entry);
             if (_history.Count > HistoryLimit) _history.RemoveRange(0, _history.Count - HistoryLimit);
-            sinks = _sinks.Count == 0 ? Array.Empty<ILogSink>() : _sinks.ToArray();
+            sinks = _sinkView;
             _version++;
         }
         foreach (var sink in sinks)
@@ -103,6 +127,20 @@ public sealed class Log
     public void Clear()
     {
         lock (_gate) { _history.Clear(); _version++; }
+    }
+
+    private string ContextOf(EngineObject context)
+    {
+        var known = _contexts.GetOrCreateValue(context);
+        string name;
+        try { name = context.Name; }
+        catch { name = string.Empty; }
+        if (known.Name is null || !ReferenceEquals(known.Name, name))
+        {
+            known.Name = name;
+            known.Text = DescribeContext(context);
+        }
+        return known.Text;
     }
 
     private static string DescribeContext(EngineObject context)

@@ -170,7 +170,8 @@ public class NavMeshAgent : Behaviour
     {
         if (!EngineLive)
         {
-            WarnOnce($"{call} was called on a disabled or inactive agent; ignored.");
+            // The line is made only when it is written: game code may call a switched-off agent every frame.
+            if (!_warned) WarnOnce($"{call} was called on a disabled or inactive agent; ignored.");
             return false;
         }
         if (!IsFinite(point))

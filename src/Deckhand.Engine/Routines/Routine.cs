@@ -14,7 +14,7 @@ public sealed class Routine
         Stack.Add(body);
     }
 
-    public MonoBehaviour Owner { get; }
+    public MonoBehaviour Owner { get; internal set; }
 
     /// <summary>True once the routine ran to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }
@@ -22,6 +22,12 @@ public sealed class Routine
     public bool WasStopped { get; internal set; }
 
     internal object? Wait;
+
+    /// <summary>Set for a delayed call, whose routine and body are kept and used again once it ends.</summary>
+    internal DelayBody? Delay;
+
+    /// <summary>Counts the uses of a kept routine, so a handle from an earlier use goes stale.</summary>
+    internal int Use;
     internal long WaitFrame;
     internal double WaitUntilTime;
 }

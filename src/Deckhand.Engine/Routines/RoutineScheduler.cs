@@ -10,6 +10,8 @@ public sealed class RoutineScheduler
 {
     private readonly Runtime _runtime;
     private readonly List<Routine> _running = new();
+    // Routines of delayed calls that have ended, with their bodies, ready for the next call.
+    private readonly Stack<Routine> _spareDelays = new();
     private bool _dirty;
 
     internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
@@ -28,6 +30,45 @@ public sealed class RoutineScheduler
         _running.Add(routine);
         Advance(routine);
         return routine;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> on <paramref name="owner"/> after <paramref name="seconds"/> (scaled, or
+    /// real with <paramref name="realtime"/>), as a routine that waits and then calls: at least one frame later,
+    /// stopped with the owner. Ended calls lend their routine to the next, so a steady stream of calls allocates nothing.
+    /// </summary>
+    internal DelayedCall After(MonoBehaviour owner, float seconds, Action action, bool realtime)
+    {
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            _runtime.Log.Error($"Coroutine couldn't be started because the game object '{owner.Name}' is inactive!", owner);
+            return default;
+        }
+        Routine routine;
+        if (_spareDelays.Count > 0)
+        {
+            routine = _spareDelays.Pop();
+            routine.Owner = owner;
+            routine.IsDone = false;
+            routine.WasStopped = false;
+            routine.Wait = null;
+            routine.WaitFrame = 0;
+            routine.WaitUntilTime = 0.0;
+        }
+        else
+        {
+            var body = new DelayBody();
+            routine = new Routine(owner, body) { Delay = body };
+            routine.Stack.Clear();
+        }
+        routine.Use++;
+        routine.Delay!.Set(seconds, realtime, action);
+        routine.Stack.Add(routine.Delay);
+        owner.OwnedRoutines.Add(routine);
+        _running.Add(routine);
+        var handle = new DelayedCall(routine);
+        Advance(routine);
+        return handle;
     }
 
     internal void Stop(Routine routine)
@@ -69,8 +110,27 @@ public sealed class RoutineScheduler
     private void Compact()
     {
         if (!_dirty && !AnyDone()) return;
-        _running.RemoveAll(static r => r.IsDone);
+        int write = 0;
+        for (int read = 0; read < _running.Count; read++)
+        {
+            var r = _running[read];
+            if (!r.IsDone)
+            {
+                _running[write++] = r;
+                continue;
+            }
+            if (r.Delay is not null) Spare(r);
+        }
+        _running.RemoveRange(write, _running.Count - write);
         _dirty = false;
+    }
+
+    private void Spare(Routine r)
+    {
+        r.Delay!.Clear();
+        r.Stack.Clear();
+        r.Wait = null;
+        _spareDelays.Push(r);
     }
 
     private bool AnyDone()

@@ -5,5 +5,6 @@ public sealed class WaitForSeconds
 {
     public WaitForSeconds(float seconds) => Seconds = seconds;
 
-    public float Seconds { get; }
+    /// <summary>Read when a routine yields the wait, so one kept wait can serve waits of any length.</summary>
+    public float Seconds { get; set; }
 }

@@ -5,13 +5,13 @@ using Deckhand.Engine.Mathematics;
 namespace Deckhand.Engine.Tweens;
 
 /// <summary>Turns a transform (world or local rotation) in one of the <see cref="RotateMode"/>s, or to a quaternion.</summary>
-internal sealed class RotationTween : Tweener
+internal sealed class RotationTween : Tweener, IEndValue<Quaternion>, IEndValue<Vector3>
 {
     private readonly Transform _transform;
     private readonly bool _local;
     private readonly RotateMode _mode;
-    private readonly Vector3 _euler;
-    private readonly Quaternion _endRotation;
+    private Vector3 _euler;
+    private Quaternion _endRotation;
     private readonly bool _toQuaternion;
 
     private Quaternion _start;
@@ -42,6 +42,12 @@ internal sealed class RotationTween : Tweener
         _toQuaternion = true;
         _mode = RotateMode.Fast;
     }
+
+    /// <summary>A new end rotation, for a tween made to a quaternion.</summary>
+    public void SetEnd(Quaternion end) => _endRotation = Quaternion.Normalize(end);
+
+    /// <summary>New end (or, for the add modes, turn) angles, for a tween made to Euler angles.</summary>
+    public void SetEnd(Vector3 euler) => _euler = euler;
 
     private protected override void Startup()
     {

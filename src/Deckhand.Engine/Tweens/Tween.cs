@@ -37,6 +37,9 @@ public abstract class Tween
     internal bool Killed;
     internal bool Completed;
 
+    // In the manager's list; a killed tween leaves it at the next compaction.
+    internal bool Listed;
+
     private protected Tween(TweenManager manager)
     {
         Manager = manager;
@@ -139,6 +142,23 @@ public abstract class Tween
             Manager.Runtime.Log.Exception(e, Target as EngineObject);
             End(false);
         }
+    }
+
+    /// <summary>
+    /// Plays again from the start, reading the target's values anew as a new tween would, delay included;
+    /// revives a tween that ended (killed, or completed with auto-kill). Settings and callbacks stay.
+    /// </summary>
+    public void Replay()
+    {
+        if (Owner is not null) return;
+        DelayElapsed = 0f;
+        Position = 0.0;
+        Started = false;
+        Completed = false;
+        Playing = true;
+        if (!Killed) return;
+        Killed = false;
+        if (!Listed) Manager.Register(this);
     }
 
     /// <summary>Jumps to <paramref name="seconds"/> after the delay (across loops); reaching the end completes the tween.</summary>

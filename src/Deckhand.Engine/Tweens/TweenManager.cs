@@ -77,7 +77,11 @@ public sealed class TweenManager
     private static bool Matches(Tween t, object targetOrId) =>
         ReferenceEquals(t.Target, targetOrId) || (t.Id is not null && t.Id.Equals(targetOrId));
 
-    internal void Register(Tween tween) => _tweens.Add(tween);
+    internal void Register(Tween tween)
+    {
+        _tweens.Add(tween);
+        tween.Listed = true;
+    }
 
     internal void MarkDirty() => _dirty = true;
 
@@ -138,7 +142,11 @@ public sealed class TweenManager
         for (int read = 0; read < _tweens.Count; read++)
         {
             var t = _tweens[read];
-            if (t.Killed || t.Owner is not null) continue;
+            if (t.Killed || t.Owner is not null)
+            {
+                t.Listed = false;
+                continue;
+            }
             _tweens[write++] = t;
         }
         _tweens.RemoveRange(write, _tweens.Count - write);

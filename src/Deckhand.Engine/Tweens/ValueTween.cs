@@ -1,13 +1,13 @@
 namespace Deckhand.Engine.Tweens;
 
 /// <summary>Tweens a value read and written through a getter and a setter.</summary>
-internal sealed class ValueTween<T, TOps> : Tweener
+internal sealed class ValueTween<T, TOps> : Tweener, IEndValue<T>
     where T : struct
     where TOps : struct, IValueOps<T>
 {
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
-    private readonly T _endInput;
+    private T _endInput;
     private T _start;
     private T _end;
     private T _change;
@@ -18,6 +18,8 @@ internal sealed class ValueTween<T, TOps> : Tweener
         _setter = setter;
         _endInput = end;
     }
+
+    public void SetEnd(T end) => _endInput = end;
 
     private protected override void Startup()
     {

@@ -13,7 +13,7 @@ namespace Deckhand.Game.UI;
 /// Flies reward sprites from a screen point to a fixed HUD target: they pop out around the point,
 /// fly one frame apart, go back to their pool, and the caller hears once when the last has landed.
 /// </summary>
-public sealed class CoinsAnimator : MonoSingleton<CoinsAnimator>, Plumbrook.UI.ICoinsFlight
+public sealed class CoinsAnimator : MonoSingleton<CoinsAnimator>
 {
     public Transform? target;
     public Template? coinPrefab;

@@ -34,6 +34,19 @@ public sealed class MenuUI : MonoSingleton<MenuUI>
         var game = GameC.Instance;
         if (game is null) return;
         game.OnLevelEnd += OnLevelEnd;
+        game.OnLevelStartLoading += OnLevelStartLoading;
+    }
+
+    /// <summary>
+    /// The HUD outlives level reloads: a camera move of the old level may have hidden the stick,
+    /// and the new level's player starts free to move: the stick shows again at the next touch, as at start-up.
+    /// </summary>
+    public void OnLevelStartLoading(int level)
+    {
+        var stick = joystick;
+        if (stick == null) return;
+        stick.Show();
+        stick.ResetInput();
     }
 
     /// <summary>Only shows the matching screen; its own buttons carry the game on.</summary>

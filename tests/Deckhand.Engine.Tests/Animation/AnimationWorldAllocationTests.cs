@@ -1,6 +1,7 @@
 using Deckhand.Engine.Animation;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Rendering;
+using Deckhand.Testing;
 
 namespace Deckhand.Engine.Tests.Animation;
 
@@ -12,12 +13,11 @@ public class AnimationWorldAllocationTests
         private void Footstep() => Steps++;
     }
 
+    /// <summary>Every state and event has run and the particles have filled up before anything is measured.</summary>
     private static long AllocatedOver(Runtime rt, int frames)
     {
         rt.RunFrames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rt.RunFrames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return SteadyAllocation.Measure(() => rt.RunFrames(frames));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deckhand.Engine.Mathematics;
 using Deckhand.Engine.Navigation;
+using Deckhand.Testing;
 using static Deckhand.Engine.Tests.Navigation.NavScene;
 
 namespace Deckhand.Engine.Tests.Navigation;
@@ -17,9 +18,7 @@ public class NavigationAllocationTests
 
         // Whatever the rest of the frame costs is measured first, with nothing to navigate.
         rt.RunFrames(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rt.RunFrames(frames);
-        long frameCost = GC.GetAllocatedBytesForCurrentThread() - before;
+        long frameCost = SteadyAllocation.Measure(() => rt.RunFrames(frames));
 
         Floor(0f, 0f, 30f, 30f);
         Floor(20f, 0f, 10f, 6f, top: 0.5f);
@@ -50,9 +49,10 @@ public class NavigationAllocationTests
         }
 
         for (int f = 0; f < 900; f++) Drive(false);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < frames; f++) Drive(true);
-        long navCost = GC.GetAllocatedBytesForCurrentThread() - before - frameCost;
+        long navCost = SteadyAllocation.Measure(() =>
+        {
+            for (int f = 0; f < frames; f++) Drive(true);
+        }) - frameCost;
 
         Assert.True(replans > 100, $"only {replans} new destinations: the agents are not really walking");
         Assert.True(walked > 1000f, $"agents walked only {walked} units");
@@ -63,4 +63,21 @@ public class NavigationAllocationTests
         random.Value < 0.1f
             ? new Vector3(random.Range(15f, 25f), 0.5f, random.Range(-3f, 3f))
             : new Vector3(random.Range(-15f, 15f), 0f, random.Range(-15f, 15f));
+
+    [Fact]
+    public void Asking_a_switched_off_agent_to_walk_warns_once_and_allocates_nothing()
+    {
+        var rt = Runtime.CreateHeadless(seed: 7);
+        using var _ = Runtime.Enter(rt);
+        Floor(0f, 0f, 30f, 30f);
+        var agent = Agent(Vector3.Zero, speed: 2f, acceleration: 8f);
+        rt.RunFrames(2);
+        agent.Enabled = false;
+        agent.SetDestination(new Vector3(3f, 0f, 3f));
+        Assert.Equal(0L, SteadyAllocation.Measure(() =>
+        {
+            for (int i = 0; i < 100; i++) agent.SetDestination(new Vector3(3f, 0f, i % 5));
+        }));
+        Assert.Equal(1, rt.Log.Count(Diagnostics.LogLevel.Warning));
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Physics;
+using Deckhand.Testing;
 
 namespace Deckhand.Engine.Tests.Physics;
 
@@ -52,9 +53,7 @@ public class AllocationTests
         Run(800);
         int enters = 0;
         foreach (var log in logs) enters += log.Enters;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(800);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => Run(800));
 
         int entersAfter = 0;
         foreach (var log in logs) entersAfter += log.Enters;

@@ -3,17 +3,13 @@ using Deckhand.Engine.Core;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.Tweens;
 using Deckhand.Engine.UI;
+using Deckhand.Testing;
 
 namespace Deckhand.Engine.Tests.Tweens;
 
 public class TweenAllocationTests
 {
-    private static long AllocatedOver(Runtime rt, int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rt.RunFrames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long AllocatedOver(Runtime rt, int frames) => SteadyAllocation.Measure(() => rt.RunFrames(frames));
 
     [Fact]
     public void Steady_updates_of_500_running_tweens_allocate_nothing()

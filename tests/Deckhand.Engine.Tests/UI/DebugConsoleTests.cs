@@ -1,6 +1,7 @@
 using Deckhand.Engine.Input;
 using Deckhand.Engine.Scenes;
 using Deckhand.Engine.UI;
+using Deckhand.Testing;
 
 namespace Deckhand.Engine.Tests.UI;
 
@@ -115,8 +116,9 @@ public class DebugConsoleTests
         Assert.Contains(console.Lines, l => l.Value.Contains("hello"));
 
         console.Refresh();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) console.Refresh();
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0L, SteadyAllocation.Measure(() =>
+        {
+            for (int i = 0; i < 100; i++) console.Refresh();
+        }));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deckhand.Engine.Rendering;
 using Deckhand.Engine.UI;
+using Deckhand.Testing;
 
 namespace Deckhand.Engine.Tests.UI;
 
@@ -85,15 +86,17 @@ public class DrawItemTests
         rt.UI.RaycastAll(new Vector2(20, 20), hits);
         rt.UI.ApplyLayouts();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        long allocated = SteadyAllocation.Measure(() =>
         {
-            rt.UI.CollectDrawItems(canvas, items);
-            rt.UI.RaycastAll(new Vector2(20, 20), hits);
-            rt.UI.Raycast(new Vector2(500, 100));
-            rt.UI.ApplyLayouts();
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+            for (int i = 0; i < 50; i++)
+            {
+                rt.UI.CollectDrawItems(canvas, items);
+                rt.UI.RaycastAll(new Vector2(20, 20), hits);
+                rt.UI.Raycast(new Vector2(500, 100));
+                rt.UI.ApplyLayouts();
+            }
+        });
+        Assert.Equal(0L, allocated);
         Assert.Equal(40, items.Count);
     }
 }

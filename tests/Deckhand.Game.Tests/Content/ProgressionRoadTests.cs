@@ -64,6 +64,39 @@ public class ProgressionRoadTests
     }
 
     [Fact]
+    public void A_bought_tile_unlocked_again_changes_nothing_and_unlocking_all_twice_buys_each_tile_once()
+    {
+        var game = new DeckRunner();
+        var rt = game.Runtime;
+        using var _ = Runtime.Enter(rt);
+        var manager = TilesManager.Instance!;
+        var first = rt.Scenes.FindAll<Deckhand.Game.Gameplay.Passengers.IdleRoom>().Single(c => c.index == 0);
+        var level2 = manager.AllTiles[ProgressionTuning.CabinLevel2];
+        level2.Unlock();
+        game.Wait(1f);
+        Assert.Equal(2, first.Level);
+        int stars = SLS.Data.Game.Progress.Value;
+        int saves = 0;
+        manager.OnTileUnlock += _ => saves++;
+
+        level2.Unlock();
+        game.Wait(1f);
+        Assert.Equal(2, first.Level);
+        Assert.Equal(stars, SLS.Data.Game.Progress.Value);
+        Assert.Equal(0, saves);
+
+        int toBuy = manager.tiles.Count(t => !t.Unlocked);
+        manager.UnlockAll();
+        game.Wait(1f);
+        manager.UnlockAll();
+        game.Wait(1f);
+        Assert.All(rt.Scenes.FindAll<Deckhand.Game.Gameplay.Passengers.IdleRoom>(), c => Assert.Equal(3, c.Level));
+        Assert.Equal(manager.tiles.Sum(t => t.startsReward), SLS.Data.Game.Progress.Value);
+        Assert.Equal(toBuy, saves);
+        Assert.Equal(0, rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error));
+    }
+
+    [Fact]
     public void No_pad_lies_under_a_wall_a_counter_or_anything_else_solid_of_the_finished_ship()
     {
         var game = new DeckRunner();

@@ -122,8 +122,10 @@ public class PassengerTests
         Assert.True(crossed.cleaningZones[0].IsClear);
     }
 
-    [Fact]
-    public void The_exit_destroys_the_passengers_that_walk_into_it_and_nothing_else()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_exit_sends_leaving_passengers_ashore_to_board_again_destroys_any_other_and_leaves_the_rest(bool leaving)
     {
         using var s = new PassengerScene();
         var exit = PassengerScene.Inactive("Exit");
@@ -143,10 +145,29 @@ public class PassengerTests
         s.Start();
 
         var p = s.SpawnAt(new Vector3(-8f, 0f, 0f));
-        p.HasToLeave();
-        p.StartWalking();
-        Assert.True(s.RunUntil(() => p == null, 5f), "never reached the exit");
-        Assert.False(s.Rt.Physics.IsMarkedDynamic(p.SceneObject));
+        if (leaving) p.HasToLeave();
+        p.SetDestination(PassengerScene.ExitPoint);
+        Assert.True(s.RunUntil(() => p == null || !p.SceneObject.ActiveSelf, 5f), "never reached the exit");
         Assert.True(other != null);
+        if (!leaving)
+        {
+            Assert.True(p == null);
+            Assert.False(s.Rt.Physics.IsMarkedDynamic(p!.SceneObject));
+            return;
+        }
+        Assert.Equal(new[] { p }, s.Spawner.Ashore);
+
+        // It boards again as a new passenger, when its template is drawn, at the spawn point.
+        Customer? again = null;
+        for (int i = 0; i < 20 && again is null; i++)
+        {
+            var next = s.Spawner.Spawn()!;
+            if (ReferenceEquals(next, p)) again = next;
+        }
+        Assert.Same(p, again);
+        Assert.True(p.SceneObject.ActiveSelf);
+        Assert.False(p.IsLeaving);
+        Assert.Equal(s.Spawner.spawnPosition, p.Transform.Position);
+        Assert.Empty(s.Spawner.Ashore);
     }
 }

@@ -12,6 +12,7 @@ public class PortArrivalTests
     {
         Wandering,
         InReceptionQueue,
+        InRoomQueueNeverShifted,
         InRoomQueueAfterShift,
         SeatedAfterShiftWithOpenOrder,
         AsleepNeverWandered,
@@ -89,6 +90,7 @@ public class PortArrivalTests
     [Theory]
     [InlineData(Situation.Wandering, true)]
     [InlineData(Situation.InReceptionQueue, true)]
+    [InlineData(Situation.InRoomQueueNeverShifted, true)]
     [InlineData(Situation.InRoomQueueAfterShift, true)]
     [InlineData(Situation.SeatedAfterShiftWithOpenOrder, true)]
     [InlineData(Situation.AsleepNeverWandered, false)]
@@ -96,7 +98,12 @@ public class PortArrivalTests
     [InlineData(Situation.SeatedWithOpenOrder, false)]
     public void At_a_port_arrival_each_passenger_leaves_at_once_or_at_its_next_step_and_no_room_keeps_it(Situation situation, bool atOnce)
     {
-        using var ship = new Ship(situation is Situation.InRoomQueueAfterShift or Situation.SeatedAfterShiftWithOpenOrder ? 4 : 1);
+        using var ship = new Ship(situation switch
+        {
+            Situation.InRoomQueueAfterShift or Situation.SeatedAfterShiftWithOpenOrder => 4,
+            Situation.InRoomQueueNeverShifted => 3,
+            _ => 1,
+        });
         var s = ship.S;
         Customer p;
         Customer? behind = null;
@@ -116,6 +123,15 @@ public class PortArrivalTests
                 p.MoveToQueuePoint(PassengerScene.SpawnPoint + new Vector3(1f, 0f, 0f), 0.5f);
                 s.Run(1f);
                 break;
+            case Situation.InRoomQueueNeverShifted:
+            {
+                var v = ship.Visitors(); // the first is seated, the other two wait where they first queued
+                p = v[1];
+                behind = v[2];
+                Assert.False(p.IsInQueue);
+                Assert.Equal(new[] { v[1], v[2] }, ship.Room.WaitingCustomers);
+                break;
+            }
             case Situation.InRoomQueueAfterShift:
             {
                 var v = ship.Visitors();
@@ -173,6 +189,7 @@ public class PortArrivalTests
             case Situation.InReceptionQueue:
                 Assert.Equal(new[] { p }, desk.Released);
                 break;
+            case Situation.InRoomQueueNeverShifted:
             case Situation.InRoomQueueAfterShift:
                 Assert.Equal(new[] { behind! }, ship.Room.WaitingCustomers);
                 Assert.Equal(countBefore - 1, ship.Room.CurrentCustomerCount);

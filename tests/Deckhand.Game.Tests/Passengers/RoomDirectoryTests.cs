@@ -17,7 +17,7 @@ public class RoomDirectoryTests
         var b = s.Cabin(new Vector3(4f, 0f, 5f));
         var c = s.Cabin(new Vector3(4f, 0f, 10f));
         s.Start();
-        Assert.Contains(s.Rt.Log.Entries, e => e.Level == LogLevel.Info && e.Message == "0");
+        Assert.Contains(s.Rt.Log.Entries, e => e.Level == LogLevel.Info && e.Message == "Cabin records in the save: 0.");
 
         b.UnlockWithoutInterstitial();
         a.UnlockWithoutInterstitial();
@@ -124,7 +124,7 @@ public class RoomDirectoryTests
         {
             var cabins = Enumerable.Range(0, 4).Select(i => s.Cabin(new Vector3(4f, 0f, 5f * i), index: 10 + i)).ToArray();
             s.Start();
-            Assert.Contains(s.Rt.Log.Entries, e => e.Level == LogLevel.Info && e.Message == "3");
+            Assert.Contains(s.Rt.Log.Entries, e => e.Level == LogLevel.Info && e.Message == "Cabin records in the save: 3.");
             Assert.Equal(new[] { 2, 1, 1, 3 }, cabins.Select(c => c.Level));
             Assert.Equal(new[] { 3, 2, 2, 3 }, cabins.Select(c => c.cleaningZones.Count));
             Assert.True(cabins[3].levelTypes[2].room!.ActiveSelf);

@@ -163,6 +163,29 @@ public sealed class DeckRunner
         Runtime.RunSeconds(0.5f);
     }
 
+    /// <summary>Walks into the first cabin and onto its upgrade spot, which opens the cabin's upgrade panel.</summary>
+    public Deckhand.Game.Content.UI.CabinUpgradePanel StepOnFirstUpgradeSpot()
+    {
+        using var _ = Runtime.Enter(Runtime);
+        var panel = Runtime.Scenes.FindAll<Deckhand.Game.Content.UI.CabinUpgradePanel>().First();
+        var centre = panel.cabin!.Transform.Position;
+        if (!WalkTo(new Vector3(centre.X - 2.8f, 0f, centre.Z))) throw new InvalidOperationException("could not reach the cabin door");
+        if (!WalkTo(new Vector3(centre.X - 0.5f, 0f, centre.Z))) throw new InvalidOperationException("could not walk into the cabin");
+        // The panel stops the player short of the spot's middle.
+        WalkTo(panel.Transform.Position, reach: 0.3f, maxSeconds: 3f);
+        return panel;
+    }
+
+    /// <summary>Presses and releases the pointer on a button, a frame each.</summary>
+    public void Tap(Deckhand.Engine.UI.Button button)
+    {
+        var at = button.SceneObject.RectTransform!.ScreenRect.Center;
+        Runtime.Input.PointerDown(at);
+        Runtime.RunFrames(1);
+        Runtime.Input.PointerUp(at);
+        Runtime.RunFrames(1);
+    }
+
     public void ReleaseKeys()
     {
         foreach (var k in new[] { Key.Up, Key.Down, Key.Left, Key.Right }) Runtime.Input.SetKey(k, false);

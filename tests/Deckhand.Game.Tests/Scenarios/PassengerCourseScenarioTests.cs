@@ -89,22 +89,13 @@ public class PassengerCourseScenarioTests
         var game = new DeckRunner();
         var rt = game.Runtime;
         using var _ = Runtime.Enter(rt);
-        var panel = rt.Scenes.FindAll<Deckhand.Game.Content.UI.CabinUpgradePanel>().First();
-        var spot = panel.Transform.Position;
-        var centre = panel.cabin!.Transform.Position;
-        Assert.True(game.WalkTo(new System.Numerics.Vector3(centre.X - 2.8f, 0f, centre.Z)));
-        Assert.True(game.WalkTo(new System.Numerics.Vector3(centre.X - 0.5f, 0f, centre.Z)));
         // Stepping on the spot opens the panel and stops the player short of its middle.
-        game.WalkTo(spot, reach: 0.3f, maxSeconds: 3f);
+        var panel = game.StepOnFirstUpgradeSpot();
         Assert.True(panel.IsOpen);
         Assert.True(panel.panel!.ActiveSelf);
         Assert.False(game.Player.Movement!.CanMove);
 
-        var close = panel.closeButton!.SceneObject.RectTransform!.ScreenRect.Center;
-        rt.Input.PointerDown(close);
-        rt.RunFrames(1);
-        rt.Input.PointerUp(close);
-        rt.RunFrames(1);
+        game.Tap(panel.closeButton!);
         Assert.False(panel.panel.ActiveSelf);
         Assert.True(rt.RunUntil(() => game.Player.Movement.CanMove, 3f));
     }

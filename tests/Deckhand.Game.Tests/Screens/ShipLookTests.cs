@@ -64,22 +64,41 @@ public class ShipLookTests
         Assert.Equal((HudSettings.SoundOnSprite, HudSettings.VibrationOnSprite), (panel.sound.Sprite, panel.vibration.Sprite));
     }
 
+    /// <summary>How wide the image is drawn in the world, in metres (0 when it is not drawn).</summary>
+    private static float WorldWidth(Deckhand.Engine.UI.Image image)
+    {
+        var canvas = image.SceneObject.GetComponentInParent<Deckhand.Engine.UI.Canvas>()!;
+        var items = new List<Deckhand.Engine.UI.UIDrawItem>();
+        image.Runtime.UI.CollectDrawItems(canvas, items);
+        var item = items.Find(i => ReferenceEquals(i.Graphic, image));
+        if (item.Graphic is null) return 0f;
+        var toWorld = canvas.Transform.LocalToWorld;
+        var left = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(item.Rect.X, item.Rect.Y, 0f), toWorld);
+        var right = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(item.Rect.XMax, item.Rect.Y, 0f), toWorld);
+        return System.Numerics.Vector3.Distance(left, right);
+    }
+
     [Fact]
-    public void A_dirty_spots_cleaning_ring_shows_about_a_metre_across_over_the_spot_and_goes_when_clean()
+    public void A_cabins_cleaning_ring_stays_the_size_of_its_dirt_spot_while_the_spot_is_cleaned()
     {
         var game = new DeckRunner();
         using var _ = Runtime.Enter(game.Runtime);
-        var spot = game.Runtime.Scenes.FindFirst<Deckhand.Game.Gameplay.Passengers.CleaningZone>()!;
-        var ring = spot.clearingSprite!.SceneObject.RectTransform!;
-        float Across() => ring.Rect.Width * ring.Transform.LossyScale.X;
-        Assert.True(Across() < 0.01f, $"a clean spot shows its ring {Across():F2} across");
+        var cabin = game.Runtime.Scenes.FindAll<Deckhand.Game.Gameplay.Passengers.IdleRoom>().First(c => c.IsUnlocked);
+        var spot = cabin.cleaningZones[0];
+        var ring = spot.clearingSprite!;
+        var spotWidth = spot.SceneObject.GetComponent<Deckhand.Engine.Physics.BoxCollider>()!.Size.X;
 
-        spot.SetDirty();
-        game.Wait(1f);
-        Assert.InRange(Across(), 0.5f, 1.5f);
+        cabin.SetDirty();
+        game.Wait(spot.appearTime + 0.1f);
         spot.StartCleaning();
-        game.Wait(spot.cleaningTime + 1f);
+        for (int i = 0; i < 4; i++)
+        {
+            game.Wait(spot.cleaningTime / 5f);
+            float width = WorldWidth(ring);
+            Assert.InRange(width, spotWidth * 0.6f, spotWidth * 1.4f);
+        }
+        game.Wait(spot.cleaningTime / 5f + spot.appearTime + 0.1f);
         Assert.True(spot.IsClear);
-        Assert.True(Across() < 0.01f, $"a cleaned spot shows its ring {Across():F2} across");
+        Assert.Equal(0f, WorldWidth(ring));
     }
 }

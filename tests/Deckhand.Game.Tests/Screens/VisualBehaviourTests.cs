@@ -113,6 +113,24 @@ public class VisualBehaviourTests
     }
 
     [Fact]
+    public void An_emoji_camera_mover_without_a_camera_says_so_once_and_leaves_everything_where_it_is()
+    {
+        using var rig = new ScreenRig();
+        var panel = rig.Panel<BaseUIBehaviour>(hideOnInit: false);
+        var holder = new SceneObject("cameraHolder", panel.content!.Transform);
+        var mover = holder.AddComponent<UnparentEmojiRenderCamera>();
+        mover.offset = new Vector3(100f, 0f, 5f);
+
+        panel.Show();
+        panel.HideInstant();
+        panel.Show();
+
+        Assert.Same(panel.content.Transform, holder.Transform.Parent);
+        Assert.Equal(Vector3.Zero, holder.Transform.Position - panel.content.Transform.Position);
+        Assert.Equal(1, rig.Rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error));
+    }
+
+    [Fact]
     public void Each_enabling_of_the_emoji_camera_adds_one_more_run_of_its_show_steps()
     {
         using var rig = new ScreenRig();

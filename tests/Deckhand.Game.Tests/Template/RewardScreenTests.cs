@@ -10,14 +10,12 @@ namespace Deckhand.Game.Tests.TemplateLibrary;
 
 public class RewardScreenTests
 {
-    private static UILevelScore Score(TemplateScene scene, Transform parent, out RecordingCoinsFlight flight)
+    private static UILevelScore Score(Transform parent)
     {
         var o = new SceneObject("score", parent, isUI: true);
         var score = o.AddComponent<UILevelScore>();
         score.scoreText = new SceneObject("label", o.Transform, isUI: true).AddComponent<Text>();
         score.scoreImage = new SceneObject("coin", o.Transform, isUI: true).Transform;
-        flight = new SceneObject("flight", scene.Ui.Transform).AddComponent<RecordingCoinsFlight>();
-        score.coinsAnimator = flight;
         return score;
     }
 
@@ -28,25 +26,32 @@ public class RewardScreenTests
     [InlineData(-3f, 0ul)]
     public void A_score_pays_its_whole_coins(float score, ulong coins) => Assert.Equal(coins, UILevelScore.Coins(score));
 
-    [Fact]
-    public void A_count_up_shows_the_score_then_pays_it_when_the_coins_arrive()
+    [Theory]
+    [InlineData(0f)]   // right after the start
+    [InlineData(0.5f)] // during the delay
+    public void A_count_up_counts_the_score_it_finds_after_its_delay_and_pays_it_when_the_coins_arrive(float setAt)
     {
         var scene = new TemplateScene();
         using var _ = Runtime.Enter(scene.Rt);
-        var score = Score(scene, scene.Ui.Transform, out var flight);
+        int errors = scene.Rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error);
+        var coins = new RewardCoins(scene);
+        var score = Score(scene.Ui.Transform);
         score.TextScore = 5f;
         score.AnimateScore(1f);
-        score.SetScore(99.9f); // set right after the start: still counted
+        scene.Rt.RunSeconds(setAt);
+        score.SetScore(99.9f);
         Assert.Equal("0.0", score.scoreText!.Value);
 
-        scene.Rt.RunSeconds(1.9f); // delay 1 s + count 1 s not yet over
-        Assert.Empty(flight.Flights);
+        scene.Rt.RunSeconds(1.9f - setAt); // delay 1 s + count 1 s not yet over
+        Assert.Equal(0, coins.Flying);
         scene.Rt.RunSeconds(0.2f);
         Assert.Equal("99.9", score.scoreText.Value);
-        Assert.Equal(10, Assert.Single(flight.Flights).Count);
+        Assert.Equal(10, coins.Flying);
         Assert.Equal(0ul, SLS.Data.Game.Coins.Value);
         scene.Rt.RunSeconds(0.6f);
+        Assert.Equal(0, coins.Flying);
         Assert.Equal(99ul, SLS.Data.Game.Coins.Value);
+        Assert.Equal(errors, scene.Rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error)); // the flight went through the animator
     }
 
     [Fact]
@@ -59,7 +64,7 @@ public class RewardScreenTests
         score.scoreText = new SceneObject("s", o.Transform, isUI: true).AddComponent<Text>();
         score.bonusText = new SceneObject("b", o.Transform, isUI: true).AddComponent<Text>();
         score.totalText = new SceneObject("t", o.Transform, isUI: true).AddComponent<Text>();
-        score.coinsAnimator = new SceneObject("flight", scene.Ui.Transform).AddComponent<RecordingCoinsFlight>();
+        new RewardCoins(scene);
         score.SetBonus(1.5f);
         score.SetScore(40f);
         Assert.Equal(60f, score.total);
@@ -84,46 +89,51 @@ public class RewardScreenTests
         new SceneObject(name, parent.Transform, isUI: true).AddComponent<Button>();
 
     /// <summary>A triple-reward screen of either side, with its own button (continue or restart) named alike.</summary>
-    private sealed record X3Screen(BaseEndScreenUI Screen, Button Own, Button Reward, Button NoThanks, Action Ad, RecordingCoinsFlight Flight);
+    private sealed record X3Screen(BaseEndScreenUI Screen, Button Own, Button Reward, Button NoThanks, Action Ad);
 
     private static X3Screen X3(TemplateScene scene, bool loseSide)
     {
-        RecordingCoinsFlight? flight = null;
         Button own = null!, reward = null!, noThanks = null!;
         UILevelScore Content(SceneObject content)
         {
             own = NewButton(content, loseSide ? "restart" : "continue");
             reward = NewButton(content, "reward");
             noThanks = NewButton(content, "nothanks");
-            return Score(scene, content.Transform, out flight);
+            return Score(content.Transform);
         }
         if (loseSide)
         {
             var lose = scene.Screen<GetX3RewardLoseUI>("x3lose", (s, content) =>
                 (s.score, s.restartButton, s.rewardButton, s.noThanksButton) = (Content(content), own, reward, noThanks));
-            return new X3Screen(lose, own, reward, noThanks, lose.OnRewardedAdShown, flight!);
+            return new X3Screen(lose, own, reward, noThanks, lose.OnRewardedAdShown);
         }
         var win = scene.Screen<GetX3RewardWinUI>("x3win", (s, content) =>
             (s.score, s.continueButton, s.rewardButton, s.noThanksButton) = (Content(content), own, reward, noThanks));
-        return new X3Screen(win, own, reward, noThanks, win.OnRewardedAdShown, flight!);
+        return new X3Screen(win, own, reward, noThanks, win.OnRewardedAdShown);
     }
 
     [Theory]
-    [InlineData(false, 0.2f)] // the ad before the first count-up has paid
-    [InlineData(false, 3f)]   // the ad after it
-    [InlineData(true, 0.2f)]
-    [InlineData(true, 3f)]
-    public void The_triple_reward_pays_100_and_200_whenever_the_ad_comes(bool loseSide, float adAt)
+    [InlineData(false, 3f, 300ul)]   // the first count-up has paid 100 before the ad, the second pays 200
+    [InlineData(false, 0.2f, 400ul)] // an ad within the first delay: both count-ups find 200
+    [InlineData(true, 3f, 300ul)]
+    [InlineData(true, 0.2f, 400ul)]
+    public void The_triple_reward_pays_what_each_count_up_finds(bool loseSide, float adAt, ulong paid)
     {
         var scene = new TemplateScene();
         using var _ = Runtime.Enter(scene.Rt);
+        var coins = new RewardCoins(scene);
+        int flights = 0;
         var x3 = X3(scene, loseSide);
         x3.Screen.Show();
-        scene.Rt.RunSeconds(adAt);
-        x3.Ad();
-        scene.Rt.RunSeconds(5f);
-        Assert.Equal(2, x3.Flight.Flights.Count);
-        Assert.Equal(300ul, SLS.Data.Game.Coins.Value);
+        for (float t = 0f; t < adAt + 5f; t += Runtime.DefaultFrame)
+        {
+            if (MathF.Abs(t - adAt) < Runtime.DefaultFrame / 2f) x3.Ad();
+            int before = coins.Flying;
+            scene.Rt.RunFrames(1);
+            if (coins.Flying > before) flights++; // a flight takes its ten sprites in one frame
+        }
+        Assert.Equal(2, flights);
+        Assert.Equal(paid, SLS.Data.Game.Coins.Value);
     }
 
     [Theory]
@@ -133,7 +143,7 @@ public class RewardScreenTests
     {
         var scene = new TemplateScene();
         using var _ = Runtime.Enter(scene.Rt);
-        var (screen, own, reward, _, _, _) = X3(scene, loseSide);
+        var (screen, own, reward, _, _) = X3(scene, loseSide);
         int hides = 0;
         screen.OnHide += () => hides++;
         Assert.False(screen.content!.ActiveSelf);
@@ -177,20 +187,10 @@ public class RewardScreenTests
     {
         var scene = new TemplateScene();
         using var _ = Runtime.Enter(scene.Rt);
-        var pools = new SceneObject("Pools").AddComponent<PoolManager>();
-        var sprite = new Template("Coin", root => root.AddComponent<PoolObject>());
-        pools.CreatePool(sprite, 10);
-        var counter = new SceneObject("counter", scene.Ui.Transform, isUI: true).Transform;
-        counter.Position = new Vector3(900f, 1800f, 0f);
-        var animatorObject = new SceneObject("coins", scene.Ui.Transform, isUI: true);
-        animatorObject.SetActive(false);
-        var animator = animatorObject.AddComponent<Deckhand.Game.UI.CoinsAnimator>();
-        animator.target = counter;
-        animator.coinPrefab = sprite;
-        animator.popUpTime = 0.2f;
-        animatorObject.SetActive(true);
-        var score = Score(scene, scene.Ui.Transform, out RecordingCoinsFlight _);
-        score.coinsAnimator = animator;
+        var coins = new RewardCoins(scene);
+        coins.Animator.popUpTime = 0.2f;
+        var counter = coins.Counter;
+        var score = Score(scene.Ui.Transform);
         var spawn = score.scoreImage!.Position;
 
         score.SetScore(10f);
@@ -205,10 +205,11 @@ public class RewardScreenTests
     {
         var scene = new TemplateScene();
         using var _ = Runtime.Enter(scene.Rt);
+        new RewardCoins(scene);
         var screen = scene.Screen<GetRewardWinUI>("win", (s, content) =>
         {
             s.continueButton = NewButton(content, "continue");
-            s.score = Score(scene, content.Transform, out RecordingCoinsFlight _);
+            s.score = Score(content.Transform);
         });
         screen.Show();
         scene.Rt.RunSeconds(3f);

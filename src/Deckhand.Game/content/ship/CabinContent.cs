@@ -139,8 +139,12 @@ public static class CabinContent
 
     private static void Wall(Transform parent, Vector3 at, Vector3 size)
     {
+        var o = Shapes.Mesh(parent, "Wall", PrimitiveShape.Box, CabinWallColor, at, size);
+        o.AddComponent<BoxCollider>();
         // Passengers find their way round the walls, not through them, from whichever side they come.
-        Shapes.Solid(Shapes.Mesh(parent, "Wall", PrimitiveShape.Box, CabinWallColor, at, size));
+        var carve = o.AddComponent<Deckhand.Engine.Navigation.NavMeshObstacle>();
+        carve.Size = Vector3.One;
+        carve.Carving = true;
     }
 
     private static CleaningZone Spot(Transform parent, Vector3 at)
@@ -163,16 +167,16 @@ public static class CabinContent
         spot.renderers.Add(dirt);
         o.AddComponent<DirtLook>().dirt = dirt;
 
-        // A ring over the spot fills while it is being cleaned.
+        // A ring over the spot fills while it is being cleaned. The canvas's scale makes the ring
+        // the spot's size; the spot scales the ring inside it between nothing and full size.
         var canvasObject = new SceneObject("Clean Ring", o.Transform, isUI: true);
         canvasObject.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        canvasObject.Transform.LocalScale = new Vector3(0.008f, 0.008f, 0.008f);
+        canvasObject.Transform.LocalScale = new Vector3(CleanRingScale);
         canvasObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
         canvasObject.AddComponent<FaceCamera>();
-        canvasObject.RectTransform!.SizeDelta = new Vector2(120f, 120f);
-        // The spot scales its icon between 0 and 1, so the icon sits inside the scaled canvas, hidden while clean.
-        var icon = UiFactory.Stretched("Icon", canvasObject.Transform);
-        icon.Transform.LocalScale = Vector3.Zero;
+        canvasObject.RectTransform!.SizeDelta = new Vector2(CleanRingPixels, CleanRingPixels);
+        var icon = UiFactory.Stretched("Ring", canvasObject.Transform);
+        icon.Transform.LocalScale = Vector3.Zero; // a clean spot shows no ring
         var ring = UiFactory.AddImage(UiFactory.Stretched("Fill", icon.Transform), CleanRingColor, "circle", raycastTarget: false);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Vertical;

@@ -41,6 +41,9 @@ public static class PassengerTuning
     public static readonly Color BlanketColor = Color.FromHex("#4F7CC8");
     public static readonly Color DirtColor = Color.FromHex("#5A3E22");
     public static readonly Color CleanRingColor = Color.FromHex("#7DE3FF");
+    // The cleaning ring: canvas pixels across, and metres per pixel, so it spans about a dirt spot.
+    public const float CleanRingPixels = 120f;
+    public const float CleanRingScale = 0.008f;
 
     // Visited rooms forward: restaurant (port), bar and pool.
     public static readonly Vector3 Restaurant = new(-4.5f, 0f, 9f);

@@ -51,10 +51,13 @@ public static class Extensions
     /// <summary>Tweens blend shape 0 of <paramref name="renderer"/> from its current weight to <paramref name="endValue"/> (default ease).</summary>
     public static SkinnedMeshRenderer DoBlendShape(this SkinnedMeshRenderer renderer, float endValue, float duration)
     {
-        var tweens = renderer.Runtime.Tweens;
-        tweens.To(() => renderer.GetBlendShapeWeight(0), w => renderer.SetBlendShapeWeight(0, w), endValue, duration).SetTarget(renderer);
+        renderer.BlendShapeTween(endValue, duration);
         return renderer;
     }
+
+    /// <summary>The tween behind <see cref="DoBlendShape"/>, for a caller that keeps it and replays it.</summary>
+    public static Tweener BlendShapeTween(this SkinnedMeshRenderer renderer, float endValue, float duration) =>
+        renderer.Runtime.Tweens.To(() => renderer.GetBlendShapeWeight(0), w => renderer.SetBlendShapeWeight(0, w), endValue, duration).SetTarget(renderer);
 
     /// <summary>Starts every routine on the component at once; yielding the result waits until all have ended.</summary>
     public static IEnumerator WaitAll(this MonoBehaviour component, params IEnumerator[] routines)

@@ -33,9 +33,18 @@ public sealed class CleaningZone : ImprovedMonoBehaviour, IInteractible
 
     private bool isClear = true;
     private float timeLeft;
-    private Routine? cleanRoutine;
-    private Tween? fillTween;
+    // The cleaning count-down runs a step a frame while "counting"; "cleaning" stays set after it
+    // finished, as a routine's handle would, until StopCleaning or the next dirt clears it.
+    private bool cleaning;
+    private bool counting;
+    private long lastStep = -1;
+    private Tweener? fillTween;
     private Collider? collider;
+
+    // Kept and replayed: a spot is dirtied and cleaned over and over.
+    private Tweener? ringTween;
+    private Tweener? turnTween;
+    private Tweener?[] blendTweens = Array.Empty<Tweener?>();
 
     public event Action<CleaningZone>? OnBecomeDirty;
     public event Action<CleaningZone>? OnCleaned;
@@ -45,7 +54,7 @@ public sealed class CleaningZone : ImprovedMonoBehaviour, IInteractible
     /// <summary>Seconds of cleaning still needed.</summary>
     public float TimeLeft => timeLeft;
 
-    public bool IsCleaning => cleanRoutine is not null;
+    public bool IsCleaning => cleaning;
 
     protected override void Awake()
     {
@@ -57,15 +66,14 @@ public sealed class CleaningZone : ImprovedMonoBehaviour, IInteractible
     {
         OnBecomeDirty?.Invoke(this);
         if (collider != null) collider.Enabled = true;
-        foreach (var r in renderers)
-            if (r != null) r.DoBlendShape(100f, blendTime);
-        // A walker still cleaning the old dirt starts over on the new dirt, with one routine only,
+        Blend(100f);
+        // A walker still cleaning the old dirt starts over on the new dirt, with one count-down only,
         // so the spot reports its cleaning once.
-        bool wasCleaning = cleanRoutine is not null && !isClear;
+        bool wasCleaning = cleaning && !isClear;
         StopCleaning();
-        cleanRoutine = null;
+        cleaning = false;
         isClear = false;
-        if (scalingImage != null) scalingImage.DOScale(Vector3.One, appearTime);
+        ScaleRing(Vector3.One);
         timeLeft = cleaningTime;
         if (wasCleaning) StartCleaning();
     }
@@ -77,34 +85,40 @@ public sealed class CleaningZone : ImprovedMonoBehaviour, IInteractible
 
     public void EndInteraction() => StopCleaning();
 
+    /// <summary>The fill runs to full over the time still needed, and the count-down takes its first step this frame.</summary>
     public void StartCleaning()
     {
-        if (cleanRoutine is not null) return;
-        cleanRoutine = StartCoroutine(CleanRoutine());
+        if (cleaning) return;
+        cleaning = true;
+        counting = true;
+        if (clearingSprite != null)
+        {
+            if (fillTween is null) fillTween = clearingSprite.DOFillAmount(1f, timeLeft).SetAutoKill(false);
+            else fillTween.Replay(1f, timeLeft);
+        }
+        Step();
     }
 
     public void StopCleaning()
     {
-        if (cleanRoutine is null) return;
-        StopCoroutine(cleanRoutine);
-        cleanRoutine = null;
-        if (fillTween is not null) fillTween.Kill(false);
-        fillTween = null;
+        if (!cleaning) return;
+        cleaning = false;
+        counting = false;
+        fillTween?.Kill(false);
     }
 
     public void Clean()
     {
         isClear = true;
-        if (scalingImage != null) scalingImage.DOScale(Vector3.Zero, appearTime);
+        counting = false;
+        ScaleRing(Vector3.Zero);
         if (collider != null) collider.Enabled = false;
-        // The fill tween may outlast the routine by a frame; it must not refill a clean spot.
-        if (fillTween is not null) fillTween.Kill(false);
-        fillTween = null;
+        // The fill tween may outlast the count-down by a frame; it must not refill a clean spot.
+        fillTween?.Kill(false);
         if (clearingSprite != null) clearingSprite.FillAmount = 0f;
         OnCleaned?.Invoke(this);
         if (cleanParticle != null) cleanParticle.Play();
-        foreach (var r in renderers)
-            if (r != null) r.DoBlendShape(0f, blendTime);
+        Blend(0f);
     }
 
     public void OnPositionChanged(RoomPosition position)
@@ -117,21 +131,44 @@ public sealed class CleaningZone : ImprovedMonoBehaviour, IInteractible
             RoomPosition.Forward => forwardRotation,
             _ => defaultRotation,
         };
-        scalingImage.DORotate(angles, appearTime);
+        if (turnTween is null) turnTween = scalingImage.DORotate(angles, appearTime).SetAutoKill(false);
+        else turnTween.Replay(angles, appearTime);
     }
 
-    private IEnumerator CleanRoutine()
+    protected override void Update()
     {
-        if (clearingSprite != null) fillTween = clearingSprite.DOFillAmount(1f, timeLeft);
-        while (true)
+        if (counting && lastStep != Time.FrameCount) Step();
+    }
+
+    // Switched off, the count-down stops where it is, as a routine of the spot would.
+    protected override void OnDisable() => counting = false;
+
+    /// <summary>One frame of cleaning: the frame's scaled time off what is left; the spot is clean at zero.</summary>
+    private void Step()
+    {
+        lastStep = Time.FrameCount;
+        if (timeLeft > 0f) timeLeft -= Time.DeltaTime;
+        if (timeLeft <= 0f) Clean();
+    }
+
+    private void ScaleRing(Vector3 to)
+    {
+        var ring = scalingImage;
+        if (ring == null) return;
+        if (ringTween is null) ringTween = ring.DOScale(to, appearTime).SetAutoKill(false);
+        else ringTween.Replay(to, appearTime);
+    }
+
+    private void Blend(float weight)
+    {
+        if (blendTweens.Length != renderers.Count) blendTweens = new Tweener?[renderers.Count];
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (timeLeft > 0f) timeLeft -= Time.DeltaTime;
-            if (timeLeft <= 0f)
-            {
-                Clean();
-                yield break;
-            }
-            yield return null;
+            var r = renderers[i];
+            if (r == null) continue;
+            var tween = blendTweens[i];
+            if (tween is null) blendTweens[i] = r.BlendShapeTween(weight, blendTime).SetAutoKill(false);
+            else tween.Replay(weight, blendTime);
         }
     }
 }

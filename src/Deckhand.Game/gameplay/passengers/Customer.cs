@@ -39,13 +39,46 @@ public sealed class Customer : ImprovedMonoBehaviour
     private IInteractible? currentInteraction;
     private Collider? collider;
     private bool hasToLeave;
-    private Routine? walkRoutine;
+    // The wander: one leg after another, each a delayed call. Like a routine's handle, "wandering"
+    // stays set when a lap start sends the passenger off to a cabin; StartWalking and HasToLeave clear it.
+    private bool wandering;
+    private int walkLeg;
+    private DelayedCall walkCall;
     private bool isInQueue;
     private bool lookInCamera;
     private Transform? camera;
     private Vector3 pointBeforeSleep;
     // Sliding onto the bed can carry a sleeper through a sleep zone; it must not lie down twice.
     private bool asleep;
+    private Vector3 bedPoint;
+
+    // Kept and replayed for every move, turn and icon change, and the calls made after a delay,
+    // so a passenger's day allocates nothing once it has been through it.
+    private Tweener? moveTween;
+    private Tweener? turnTween;
+    private Tweener? getUpTween;
+    private Tweener? iconTween;
+    private readonly Action setIdle;
+    private readonly Action colliderOn;
+    private readonly Action wakeUp;
+    private readonly Action moveToBed;
+    private readonly Action getUp;
+    private readonly Action gotUp;
+    private readonly Action wander;
+    private readonly Action endWander;
+
+    // The calls made later, made once with the passenger, so none is made during its voyages.
+    public Customer()
+    {
+        setIdle = SetIdle;
+        colliderOn = ColliderOn;
+        endWander = StartWalking;
+        wander = Wander;
+        wakeUp = WakeUp;
+        moveToBed = MoveToBed;
+        getUp = GetUp;
+        gotUp = GotUp;
+    }
 
     public IdleRoom? CurrentIdleRoom => currentIdleRoom;
     public InteractibleRoom? CurrentInteractableRoom => currentInteractableRoom;
@@ -57,10 +90,13 @@ public sealed class Customer : ImprovedMonoBehaviour
     public bool IsLeaving => hasToLeave;
     public bool IsInQueue => isInQueue;
     public bool IsAsleep => asleep;
-    public bool IsWandering => walkRoutine is not null;
+    public bool IsWandering => wandering;
     public bool LookInCamera => lookInCamera;
     public Vector3 PointBeforeSleep => pointBeforeSleep;
     public Collider? OwnCollider => collider;
+
+    /// <summary>The template this passenger was made from; the spawner boards it again first when that template is drawn.</summary>
+    public Template? Template { get; internal set; }
 
     protected override void Awake()
     {
@@ -93,6 +129,42 @@ public sealed class Customer : ImprovedMonoBehaviour
         ForgetRooms();
     }
 
+    // ---- off and on the ship ---------------------------------------------------------------
+
+    /// <summary>
+    /// Gone down the ramp: lets go of every room and seat, ends its moves and calls, and switches off
+    /// until it boards again as a new passenger.
+    /// </summary>
+    public void Park()
+    {
+        ForgetRooms();
+        Transform.DOKill();
+        if (spriteTransform != null) spriteTransform.DOKill();
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Boards again at <paramref name="at"/>, with nothing of its last voyage left.</summary>
+    public void Board(Vector3 at)
+    {
+        currentIdleRoom = null;
+        currentInteractableRoom = null;
+        currentZone = null;
+        currentInteraction = null;
+        hasToLeave = false;
+        wandering = false;
+        walkLeg = 0;
+        isInQueue = false;
+        lookInCamera = false;
+        asleep = false;
+        Transform.Position = at;
+        Transform.Rotation = Quaternion.Identity;
+        if (spriteTransform != null) spriteTransform.LocalScale = Vector3.Zero;
+        if (collider != null) collider.Enabled = true;
+        if (interactor != null) interactor.Clear();
+        SceneObject.SetActive(true);
+        SetIdle();
+    }
+
     // ---- moves ---------------------------------------------------------------------------
 
     public void SetDestination(Vector3 position)
@@ -107,7 +179,7 @@ public sealed class Customer : ImprovedMonoBehaviour
     {
         isInQueue = true;
         SetDestination(position);
-        CoroutineTemplate.WaitAndDoCoroutine(this, duration, SetIdle);
+        RunAfter(duration, setIdle);
     }
 
     public void MoveToInteractableRoom(RoomInteractionZone seat)
@@ -126,8 +198,8 @@ public sealed class Customer : ImprovedMonoBehaviour
     public void Sit(Transform point, RoomType roomType)
     {
         if (agent != null) agent.Enabled = false;
-        Transform.DORotateQuaternion(point.Rotation, SitTime);
-        Transform.DOMove(point.Position, SitTime);
+        Turn(point.Rotation, SitTime);
+        Move(point.Position, SitTime);
         if (roomType == RoomType.Pool) SetSleep();
         else if (animator != null) animator.Sit();
     }
@@ -142,13 +214,13 @@ public sealed class Customer : ImprovedMonoBehaviour
         lookInCamera = true;
         if (mainSprite != null)
             mainSprite.Sprite = roomType switch { RoomType.Restaurant => food, RoomType.Pool => towel, _ => drink };
-        if (spriteTransform != null) spriteTransform.DOScale(Vector3.One, IconTime);
+        ScaleIcon(Vector3.One);
     }
 
     public void DisableSprite()
     {
         lookInCamera = false;
-        if (spriteTransform != null) spriteTransform.DOScale(Vector3.Zero, IconTime);
+        ScaleIcon(Vector3.Zero);
     }
 
     public void SetAngry()
@@ -173,12 +245,10 @@ public sealed class Customer : ImprovedMonoBehaviour
             GoToRoom();
             return;
         }
-        if (walkRoutine is not null)
-        {
-            StopCoroutine(walkRoutine);
-            walkRoutine = null;
-        }
-        walkRoutine = StartCoroutine(WalkRoutine());
+        walkCall.Stop();
+        wandering = true;
+        walkLeg = 0;
+        Wander();
         SetMove();
     }
 
@@ -191,12 +261,16 @@ public sealed class Customer : ImprovedMonoBehaviour
             if (desk is not null) desk.ResetReception(this);
             else StartWalking();
         }
-        if (walkRoutine is not null)
+        if (wandering)
         {
-            StopCoroutine(walkRoutine);
-            walkRoutine = null;
+            walkCall.Stop();
+            wandering = false;
             if (currentInteractableRoom == null) HeadForExit();
         }
+        // Still waiting in a room's queue, where it first stood or where a shift put it: it has no
+        // visit to finish, and the seats it waits for may stay taken for voyages, so it goes now.
+        var room = currentInteractableRoom;
+        if (room != null && currentZone == null && room.IsWaiting(this)) HeadForExit();
     }
 
     public void EndInteraction()
@@ -210,7 +284,7 @@ public sealed class Customer : ImprovedMonoBehaviour
         zone.EndInteraction();
         SetMove();
         currentInteraction = null;
-        CoroutineTemplate.WaitAndDoCoroutine(this, 2f, ColliderOn);
+        RunAfter(2f, colliderOn);
         if (hasToLeave) HeadForExit();
         else StartWalking();
     }
@@ -226,31 +300,27 @@ public sealed class Customer : ImprovedMonoBehaviour
         SetDestination(target);
     }
 
-    private IEnumerator WalkRoutine()
+    /// <summary>
+    /// One leg of the wander, in laps over the five walk points (4 to 6 s at the first two, 2 to 3 s at
+    /// the others); a lap starts by checking for a free cabin, and then goes for it 0.01 to 0.2 s later.
+    /// </summary>
+    private void Wander()
     {
         var random = Runtime.Random;
-        while (true)
+        if (walkLeg == 0)
         {
             var directory = IdleRoomsController.Instance;
             if (directory != null && directory.CheckIfAnyRoomIsAvailable())
             {
-                yield return new WaitForSeconds(random.Range(0.01f, 0.2f));
-                StartWalking();
-                yield break;
+                walkCall = RunAfter(random.Range(0.01f, 0.2f), endWander);
+                return;
             }
-            yield return WalkTo(0, random.Range(4f, 6f));
-            yield return WalkTo(1, random.Range(4f, 6f));
-            yield return WalkTo(2, random.Range(2f, 3f));
-            yield return WalkTo(3, random.Range(2f, 3f));
-            yield return WalkTo(4, random.Range(2f, 3f));
         }
-    }
-
-    private WaitForSeconds WalkTo(int point, float wait)
-    {
+        float wait = walkLeg < 2 ? random.Range(4f, 6f) : random.Range(2f, 3f);
         var spawner = CustomerSpawner.Instance;
-        if (spawner != null && agent != null) agent.SetDestination(spawner.GetPoint(point));
-        return new WaitForSeconds(wait);
+        if (spawner != null && agent != null) agent.SetDestination(spawner.GetPoint(walkLeg));
+        walkLeg = (walkLeg + 1) % 5;
+        walkCall = RunAfter(wait, wander);
     }
 
     // ---- the cabin -----------------------------------------------------------------------
@@ -261,7 +331,7 @@ public sealed class Customer : ImprovedMonoBehaviour
         SetIdle();
         if (agent != null) agent.SetDestination(Transform.Position);
         Sleep();
-        CoroutineTemplate.WaitAndDoCoroutine(this, sleepTime, WakeUp);
+        RunAfter(sleepTime, wakeUp);
     }
 
     private void Sleep()
@@ -282,9 +352,9 @@ public sealed class Customer : ImprovedMonoBehaviour
         if (agent != null) agent.Enabled = false;
         asleep = true;
         SetSleep();
-        var bedPosition = bed.Position.WithY(Transform.LocalPosition.Y + 0.2f);
-        CoroutineTemplate.WaitAndDoCoroutine(this, 0.2f, () => Transform.DOMove(bedPosition, 1f));
-        Transform.DORotateQuaternion(bed.Rotation, 0.5f);
+        bedPoint = bed.Position.WithY(Transform.LocalPosition.Y + 0.2f);
+        RunAfter(0.2f, moveToBed);
+        Turn(bed.Rotation, 0.5f);
     }
 
     private void WakeUp()
@@ -293,13 +363,23 @@ public sealed class Customer : ImprovedMonoBehaviour
         var room = currentIdleRoom;
         if (room != null) room.DisableSleepZone();
         SetIdle();
-        CoroutineTemplate.WaitAndDoCoroutine(this, 0.2f, () =>
-            Transform.DOMove(pointBeforeSleep, 0.5f).OnComplete(() =>
-            {
-                if (this == null) return;
-                AgentOn();
-                LeaveRoom();
-            }));
+        RunAfter(0.2f, getUp);
+    }
+
+    private void MoveToBed() => Move(bedPoint, 1f);
+
+    /// <summary>Back off the bed to where the passenger lay down; then it leaves the cabin.</summary>
+    private void GetUp()
+    {
+        if (getUpTween is null) getUpTween = Transform.DOMove(pointBeforeSleep, 0.5f).SetAutoKill(false).OnComplete(gotUp);
+        else getUpTween.Replay(pointBeforeSleep, 0.5f);
+    }
+
+    private void GotUp()
+    {
+        if (this == null) return;
+        AgentOn();
+        LeaveRoom();
     }
 
     private void LeaveRoom()
@@ -350,7 +430,7 @@ public sealed class Customer : ImprovedMonoBehaviour
             // Off its seat as at the end of a visit: the seat it leaves must not see it again.
             Transform.DOKill();
             if (collider != null) collider.Enabled = false;
-            CoroutineTemplate.WaitAndDoCoroutine(this, 2f, ColliderOn);
+            RunAfter(2f, colliderOn);
         }
         var spawner = CustomerSpawner.Instance;
         if (spawner != null) SetDestination(spawner.destroyPosition);
@@ -376,6 +456,26 @@ public sealed class Customer : ImprovedMonoBehaviour
     private void AgentOn()
     {
         if (agent != null && !agent.Enabled) agent.Enabled = true;
+    }
+
+    private void Move(Vector3 to, float seconds)
+    {
+        if (moveTween is null) moveTween = Transform.DOMove(to, seconds).SetAutoKill(false);
+        else moveTween.Replay(to, seconds);
+    }
+
+    private void Turn(Quaternion to, float seconds)
+    {
+        if (turnTween is null) turnTween = Transform.DORotateQuaternion(to, seconds).SetAutoKill(false);
+        else turnTween.Replay(to, seconds);
+    }
+
+    private void ScaleIcon(Vector3 to)
+    {
+        var icon = spriteTransform;
+        if (icon == null) return;
+        if (iconTween is null) iconTween = icon.DOScale(to, IconTime).SetAutoKill(false);
+        else iconTween.Replay(to, IconTime);
     }
 
     private void ColliderOn()

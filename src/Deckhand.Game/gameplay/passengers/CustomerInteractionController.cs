@@ -26,6 +26,13 @@ public sealed class CustomerInteractionController : ImprovedMonoBehaviour
 
     public void SetQueue(bool value) => canQueue = value;
 
+    /// <summary>Forgets the last zone and the queue stop, for a passenger boarding again.</summary>
+    public void Clear()
+    {
+        canQueue = false;
+        currentInteraction = null;
+    }
+
     private Customer? customer;
 
     protected override void Awake() => customer = GetComponent<Customer>();

@@ -41,11 +41,18 @@ public sealed class IdleRoom : ImprovedMonoBehaviour
     private int type = 1;
     private SceneObject? currentRoomType;
     private SceneObject? currentProps;
+    private readonly Action sleepZoneOn;
 
     public event Action<IdleRoom, bool>? OnAvailable;
     public event Action? OnRoomBecomeDirty;
     public event Action? OnRoomCleaned;
     public event Action<CleaningZone>? OnUpgraded;
+
+    // The call made later, made once with the cabin.
+    public IdleRoom()
+    {
+        sleepZoneOn = SleepZoneOn;
+    }
 
     public int Index => index;
     public bool IsUnlocked => isUnlocked;
@@ -123,10 +130,14 @@ public sealed class IdleRoom : ImprovedMonoBehaviour
     public void DisableSleepZone()
     {
         if (sleepZone == null) return;
-        var zone = sleepZone.SceneObject;
-        zone.SetActive(false);
-        // Routines of this cabin, not of the zone: the zone itself is off meanwhile.
-        CoroutineTemplate.WaitAndDoCoroutine(this, 2f, () => { if (zone != null) zone.SetActive(true); });
+        sleepZone.SceneObject.SetActive(false);
+        // A call of this cabin, not of the zone: the zone itself is off meanwhile.
+        RunAfter(2f, sleepZoneOn);
+    }
+
+    private void SleepZoneOn()
+    {
+        if (sleepZone != null) sleepZone.SceneObject.SetActive(true);
     }
 
     /// <summary>True when every dirt spot is clear (also for a cabin without spots).</summary>

@@ -33,7 +33,7 @@ public sealed class IdleRoomsController : MonoSingleton<IdleRoomsController>
         var data = SavedGame();
         if (data is null) return;
         var records = data.RoomsData;
-        Log.Info(records.Count.ToString());
+        Log.Info($"Cabin records in the save: {records.Count}.");
         var loaded = new HashSet<int>();
         foreach (var record in records)
         {

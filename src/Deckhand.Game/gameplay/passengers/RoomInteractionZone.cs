@@ -1,5 +1,6 @@
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Physics;
+using Deckhand.Engine.Routines;
 using Deckhand.Game.Frame.Behaviours;
 using Deckhand.Game.Frame.Colliders;
 using Deckhand.Game.Frame.Routines;
@@ -42,12 +43,32 @@ public sealed class RoomInteractionZone : ImprovedMonoBehaviour, IInteractible
     // Every order gets a number, so a meal's late step can tell that a newer order sits here now.
     private int orderNumber;
     // The delayed actions that belong to the passenger now at the seat; dropped if it leaves the ship.
-    private CoroutineItem? sitAction;
-    private CoroutineItem? stayAction;
+    private DelayedCall sitAction;
+    private DelayedCall stayAction;
+    private CoroutineItem? selfServiceStay;
+
+    // Who the next delayed steps are for, and the steps themselves, kept so a visit allocates nothing.
+    private Customer? sitter;
+    private Customer? eater;
+    private int mealOrder;
+    private int lateOrder;
+    private readonly Action sitDown;
+    private readonly Action finishMeal;
+    private readonly Action lateStep;
+    private readonly Action colliderOn;
 
     public event Action? OnInteractionEnd;
     public event Action? OnBecomeAvailable;
     public event Action<bool, ProductTypes, RoomInteractionZone>? OnBecomeDirty;
+
+    // The steps made later, made once with the seat.
+    public RoomInteractionZone()
+    {
+        sitDown = SitDown;
+        finishMeal = FinishMeal;
+        colliderOn = ColliderOn;
+        lateStep = LateStep;
+    }
 
     public ProductTypes ProductType => productType;
     public bool IsDirty => isDirty;
@@ -94,11 +115,8 @@ public sealed class RoomInteractionZone : ImprovedMonoBehaviour, IInteractible
         // A passenger only passing through on its way to another seat is not this seat's to take.
         if (!customer.IsHeadingFor(this)) return;
         currentCustomer = customer;
-        sitAction = CoroutineTemplate.WaitAndDoCoroutine(this, SitDelay, () =>
-        {
-            sitAction = null;
-            if (customer != null && pointToMoveCustomer != null) customer.Sit(pointToMoveCustomer, type);
-        });
+        sitter = customer;
+        sitAction = RunAfter(SitDelay, sitDown);
         customer.EnableSprite(type);
     }
 
@@ -110,12 +128,12 @@ public sealed class RoomInteractionZone : ImprovedMonoBehaviour, IInteractible
             if (currentInteractionsCount >= countToStop) return;
             currentInteractionsCount++;
             // Who stays is read when the stay is planned: the seat's own trigger may see the passenger second.
-            stayAction = CoroutineTemplate.WaitAndDoCoroutine(this, SelfServiceDelay, () =>
+            selfServiceStay = CoroutineTemplate.WaitAndDoCoroutine(this, SelfServiceDelay, () =>
             {
                 var customer = currentCustomer;
-                stayAction = CoroutineTemplate.WaitAndDoCoroutine(this, SelfServiceStay, () =>
+                selfServiceStay = CoroutineTemplate.WaitAndDoCoroutine(this, SelfServiceStay, () =>
                 {
-                    stayAction = null;
+                    selfServiceStay = null;
                     if (customer != null) customer.EndInteraction();
                 });
             });
@@ -140,14 +158,9 @@ public sealed class RoomInteractionZone : ImprovedMonoBehaviour, IInteractible
             isDirty = false;
             var customer = currentCustomer;
             if (customer != null) customer.Eat(type);
-            int order = orderNumber;
-            stayAction = CoroutineTemplate.WaitAndDoCoroutine(this, customerEatTime, () =>
-            {
-                stayAction = null;
-                if (customer != null) customer.EndInteraction();
-                if (unstackZone != null) unstackZone.DestroyProduct();
-                CoroutineTemplate.WaitAndDoCoroutine(this, LateStepDelay, () => LateStep(order));
-            });
+            eater = customer;
+            mealOrder = orderNumber;
+            stayAction = RunAfter(customerEatTime, finishMeal);
         }
         else
         {
@@ -160,6 +173,8 @@ public sealed class RoomInteractionZone : ImprovedMonoBehaviour, IInteractible
     {
         OnInteractionEnd?.Invoke();
         if (currentCustomer != null) currentCustomer.DisableSprite();
+        // Nobody sits here now: a passenger who has gone ashore and boards again is not this seat's.
+        currentCustomer = null;
         isOccupied = false;
         if (currentInteractionsCount == countToStop && productType == ProductTypes.None)
         {
@@ -173,7 +188,7 @@ public sealed class RoomInteractionZone : ImprovedMonoBehaviour, IInteractible
         }
         else
         {
-            CoroutineTemplate.WaitAndDoCoroutine(this, ColliderBackDelay, ColliderOn);
+            RunAfter(ColliderBackDelay, colliderOn);
             OnBecomeAvailable?.Invoke();
         }
         if (moneyStack != null) moneyStack.Stack(countPerOneUse, pricePerOneCount);
@@ -189,11 +204,11 @@ public sealed class RoomInteractionZone : ImprovedMonoBehaviour, IInteractible
         bool seated = ReferenceEquals(currentCustomer, customer);
         if (seated)
         {
-            bool eating = stayAction is not null && IsOrdering && !isDirty;
-            sitAction?.Stop();
-            stayAction?.Stop();
-            sitAction = null;
-            stayAction = null;
+            bool eating = stayAction.IsPending && IsOrdering && !isDirty;
+            sitAction.Stop();
+            stayAction.Stop();
+            selfServiceStay?.Stop();
+            selfServiceStay = null;
             if (isDirty)
             {
                 isDirty = false;
@@ -210,10 +225,27 @@ public sealed class RoomInteractionZone : ImprovedMonoBehaviour, IInteractible
         return true;
     }
 
-    private void LateStep(int order)
+    private void SitDown()
+    {
+        var customer = sitter;
+        sitter = null;
+        if (customer != null && pointToMoveCustomer != null) customer.Sit(pointToMoveCustomer, type);
+    }
+
+    private void FinishMeal()
+    {
+        var customer = eater;
+        eater = null;
+        if (customer != null) customer.EndInteraction();
+        if (unstackZone != null) unstackZone.DestroyProduct();
+        lateOrder = mealOrder;
+        RunAfter(LateStepDelay, lateStep);
+    }
+
+    private void LateStep()
     {
         // A passenger who sat down and ordered in the meantime keeps its order as it is.
-        if (order != orderNumber) return;
+        if (lateOrder != orderNumber) return;
         ColliderOn();
         OnBecomeAvailable?.Invoke();
         SetUnstack(false);

@@ -3,6 +3,7 @@ using Deckhand.Engine.Core;
 using Deckhand.Engine.Mathematics;
 using Deckhand.Engine.Tweens;
 using Deckhand.Game.Frame.Behaviours;
+using Deckhand.Game.Frame.Levels;
 using Deckhand.Game.Frame.Routines;
 using Deckhand.Game.Frame.Types;
 
@@ -34,6 +35,9 @@ public sealed class CameraController : MonoSingleton<CameraController>
     private bool canFollowCustomer;
     private Vector3 savedRot;
 
+    private Vector3 restLocalPosition;
+    private Vector3 restLocalEuler;
+
     private Action? clearInRoom;
     private Action? arrivedBack;
 
@@ -46,6 +50,40 @@ public sealed class CameraController : MonoSingleton<CameraController>
     public bool CanFollow => canFollow;
 
     public bool CanFollowCustomer => canFollowCustomer;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        restLocalPosition = Transform.LocalPosition;
+        restLocalEuler = Transform.LocalEulerAngles;
+    }
+
+    protected override void Start()
+    {
+        // The rig outlives level reloads; a rig without a game controller has no levels to reload.
+        if (Runtime.Singletons.TryGet<GameC>(out var game) && game != null) game.OnLevelStartLoading += ResetForLevel;
+    }
+
+    /// <summary>
+    /// A level starts loading: the rig forgets the old level's room, moves and player, and the camera
+    /// goes back to its rest below the root, so the next level's player finds it as at start-up.
+    /// </summary>
+    public void ResetForLevel(int level)
+    {
+        StopAllCoroutines();
+        Transform.DOKill();
+        Runtime.Tweens.Kill(this);
+        if (parent != null) parent.DOKill();
+        Transform.LocalPosition = restLocalPosition;
+        Transform.LocalEulerAngles = restLocalEuler;
+        isInRoom = false;
+        currentRoomPos = RoomPosition.Default;
+        canFollow = false;
+        canFollowCustomer = false;
+        velocity = Vector3.Zero;
+        target = null;
+        player = null;
+    }
 
     public void Init(Player player)
     {

@@ -5,7 +5,6 @@ using Deckhand.Engine.Physics;
 using Deckhand.Engine.Tweens;
 using Deckhand.Game.Frame.Colliders;
 using Deckhand.Game.Frame.Pools;
-using Deckhand.Game.Frame.Routines;
 using Deckhand.Game.Frame.Save;
 
 namespace Deckhand.Game.Gameplay.Player;
@@ -22,9 +21,33 @@ public class Money : PoolObject
     private ulong price;
     private bool collecting;
 
+    // The bill's jumps (onto a pile, into a walker) with its scale and turn, kept and replayed for
+    // each life the pool gives it, and what the pending flight needs: a bill allocates nothing.
+    private Tweener? arcTween;
+    private Tweener? scaleTween;
+    private Tweener? turnTween;
+    private Vector3 arcFrom;
+    private Vector3 arcTo;
+    private float arcPower;
+    private float arcProgress;
+    private bool landsInWalker;
+    private int flightGeneration;
+    private Transform? flyTo;
+    private MoneyText? flyLabel;
+    private float flyPower;
+    private float flyDuration;
+    private AnimationCurve? flyCurve;
+    private readonly Action fly;
+
     // Bumped each time the pool hands the bill out, so a flight begun before a level reload
     // can tell the bill has since been taken back and laid out again.
     private int generation;
+
+    // The flight made later, made once with the bill.
+    public Money()
+    {
+        fly = Fly;
+    }
 
     public ulong Price => price;
 
@@ -67,37 +90,77 @@ public class Money : PoolObject
         if (collecting || walker == null || !SceneObject.ActiveInHierarchy) return;
         collecting = true;
         if (label != null) label.Enable();
-        int taken = generation;
+        flightGeneration = generation;
+        flyTo = walker;
+        flyLabel = label;
+        flyPower = jumpPower;
+        flyDuration = jumpDuration;
+        flyCurve = jumpCurve;
         float delay = Runtime.Random.Range(MinCollectDelay, MaxCollectDelay);
-        CoroutineTemplate.WaitAndDoCoroutine(this, delay, () => Fly(taken, walker, label, jumpPower, jumpDuration, jumpCurve));
+        RunAfter(delay, fly);
     }
 
-    private void Fly(int taken, Transform walker, MoneyText? label, float jumpPower, float jumpDuration, AnimationCurve? jumpCurve)
+    /// <summary>
+    /// Jumps (in local space, one arc <paramref name="power"/> high) to <paramref name="localEnd"/> while
+    /// scaling to <paramref name="scale"/>; the arc is shaped by <paramref name="curve"/>, or straight in time.
+    /// </summary>
+    public void JumpTo(Vector3 localEnd, float power, Vector3 scale, float duration, AnimationCurve? curve = null)
     {
-        // A bill taken back meanwhile never gets here: its routine stopped when it was switched off.
+        var t = Transform;
+        arcFrom = t.LocalPosition;
+        arcTo = localEnd;
+        arcPower = power;
+        arcProgress = 0f;
+        landsInWalker = false;
+        if (arcTween is null) arcTween = Runtime.Tweens.To(ArcProgress, SetArc, 1f, duration).SetEase(Ease.Linear).SetAutoKill(false).SetTarget(t).OnComplete(Arrived);
+        else arcTween.Replay(1f, duration);
+        if (curve is not null) arcTween.SetEase(curve);
+        else arcTween.SetEase(Ease.Linear);
+        if (scaleTween is null) scaleTween = t.DOScale(scale, duration).SetAutoKill(false);
+        else scaleTween.Replay(scale, duration);
+    }
+
+    private void Fly()
+    {
+        // A bill taken back meanwhile never gets here: its call stopped when it was switched off.
+        var walker = flyTo;
+        flyTo = null;
         if (walker == null) return;
         Transform.SetParent(walker, true);
 
         var random = Runtime.Random;
         var euler = new Vector3(random.Range(0, 360), random.Range(0, 360), random.Range(0, 360));
-        var jump = Transform.DOLocalJump(Vector3.Zero, jumpPower, 1, jumpDuration);
-        if (jumpCurve is not null) jump.SetEase(jumpCurve);
-        Runtime.Tweens.Sequence()
-            .Append(jump)
-            .Join(Transform.DOScale(Vector3.One, jumpDuration))
-            .Join(Transform.DOLocalRotate(euler, jumpDuration))
-            .SetTarget(Transform)
-            .OnComplete(() => Land(taken));
+        JumpTo(Vector3.Zero, flyPower, Vector3.One, flyDuration, flyCurve);
+        landsInWalker = true;
+        if (turnTween is null) turnTween = Transform.DOLocalRotate(euler, flyDuration).SetAutoKill(false);
+        else turnTween.Replay(euler, flyDuration);
 
         // Credited as the flight begins, not when the bill arrives.
         var coins = SLS.Data.Game.Coins;
         coins.Value = coins.Value > ulong.MaxValue - price ? ulong.MaxValue : coins.Value + price;
+        var label = flyLabel;
+        flyLabel = null;
         if (label != null) label.AddText(price);
     }
 
-    private void Land(int taken)
+    private float ArcProgress() => arcProgress;
+
+    /// <summary>Straight across, plus one parabola whose top is the jump's power above the line; exact at both ends.</summary>
+    private void SetArc(float u)
     {
-        if (taken != generation || IsDestroyed) return;
+        arcProgress = u;
+        Vector3 at;
+        if (u >= 1f) at = arcTo;
+        else if (u <= 0f) at = arcFrom;
+        else at = Vector3.Lerp(arcFrom, arcTo, u) + new Vector3(0f, arcPower * 4f * u * (1f - u), 0f);
+        Transform.LocalPosition = at;
+    }
+
+    private void Arrived()
+    {
+        if (!landsInWalker) return;
+        landsInWalker = false;
+        if (flightGeneration != generation || IsDestroyed) return;
         Destroy();
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Deckhand.Engine.Core;
-using Deckhand.Engine.Tweens;
 using Deckhand.Game.Frame.Behaviours;
 using Deckhand.Game.Frame.Pools;
 
@@ -38,10 +37,7 @@ public sealed class MoneyStack : ImprovedMonoBehaviour
             t.SetParent(column, true);
             // Gaps left by collected bills are not filled: the height follows the column's count.
             var end = new Vector3(0f, BillHeight * (column.ChildCount - 1), 0f);
-            Runtime.Tweens.Sequence()
-                .Append(t.DOLocalJump(end, JumpPower, 1, jumpDuration))
-                .Join(t.DOScale(new Vector3(PileScale), jumpDuration))
-                .SetTarget(t);
+            bill.JumpTo(end, JumpPower, new Vector3(PileScale), jumpDuration);
         }
     }
 

@@ -34,9 +34,18 @@ public sealed class CoalRoom : ImprovedMonoBehaviour
     private int level = 1;
     private int currentCoalAmount;
     private bool isFull;
-    private Routine? workRoutine;
+    // The burn: one delayed call per unit of fuel. "working" stays set like a routine's handle would.
+    private bool working;
+    private DelayedCall burnCall;
     private float fillForOneCoal;
-    private Tween? fillTween;
+    // The bar's tweens and the calls made later, kept and replayed: a voyage allocates nothing.
+    private Tweener? fillTween;
+    private Tweener? stepTween;
+    private Tweener? emptyTween;
+    private Action? burnOne;
+    private Action? startWork;
+    private Action? restartFill;
+    private string[] labels = Array.Empty<string>();
 
     /// <summary>One unit of fuel burnt, or the fuel reset at a port: room for more coal.</summary>
     public event Action? OnBecomeEmpty;
@@ -51,7 +60,7 @@ public sealed class CoalRoom : ImprovedMonoBehaviour
 
     public float OneCoalConsumptionDuration => oneCoalConsumptionDuration;
 
-    public bool IsWorking => workRoutine is not null;
+    public bool IsWorking => working;
 
     protected override void Start()
     {
@@ -79,17 +88,16 @@ public sealed class CoalRoom : ImprovedMonoBehaviour
 
     public void StartWork()
     {
-        if (workRoutine is not null) return;
-        workRoutine = StartCoroutine(Work());
-        // A routine that finished on its first step has already let go of its handle.
-        if (workRoutine is { IsDone: true }) workRoutine = null;
+        if (working) return;
+        working = true;
+        BurnNext();
     }
 
     public void StopWork()
     {
-        if (workRoutine is null) return;
-        StopCoroutine(workRoutine);
-        workRoutine = null;
+        if (!working) return;
+        burnCall.Stop();
+        working = false;
     }
 
     public void OnUnstack()
@@ -101,11 +109,13 @@ public sealed class CoalRoom : ImprovedMonoBehaviour
         if (fillingImage != null)
         {
             var image = fillingImage;
-            image.DOFillAmount(image.FillAmount + fillForOneCoal, FillStepTime).OnComplete(RestartFillTween);
+            float to = image.FillAmount + fillForOneCoal;
+            if (stepTween is null) stepTween = image.DOFillAmount(to, FillStepTime).SetAutoKill(false).OnComplete(restartFill ??= RestartFillTween);
+            else stepTween.Replay(to, FillStepTime);
         }
         var mover = SettingMover.Instance;
         mover?.Play();
-        CoroutineTemplate.WaitAndDoCoroutine(this, StartWorkDelay, StartWork);
+        RunAfter(StartWorkDelay, startWork ??= StartWork);
         ReceptionZone.Instance?.SetServe();
         if (mover != null)
         {
@@ -147,15 +157,24 @@ public sealed class CoalRoom : ImprovedMonoBehaviour
     /// <summary>Shows the fuel against the capacity; called on every change, never per frame.</summary>
     public void UpdateText()
     {
-        if (countText != null) countText.Value = currentCoalAmount + "/" + maxCoalCount;
+        if (countText != null) countText.Value = Label(currentCoalAmount);
+    }
+
+    /// <summary>"fuel/capacity", made once per amount for the capacity of the level.</summary>
+    private string Label(int amount)
+    {
+        if (amount < 0 || amount > maxCoalCount) return amount + "/" + maxCoalCount;
+        if (labels.Length != maxCoalCount + 1) labels = new string[maxCoalCount + 1];
+        return labels[amount] ??= amount + "/" + maxCoalCount;
     }
 
     public void RestartFillTween()
     {
         if (fillingImage == null) return;
-        // The drain paused by this coal is replaced, not left behind.
-        fillTween?.Kill();
-        fillTween = fillingImage.DOFillAmount(0f, oneCoalConsumptionDuration * currentCoalAmount);
+        // The drain paused by this coal starts again from here: one drain, never two.
+        float seconds = oneCoalConsumptionDuration * currentCoalAmount;
+        if (fillTween is null) fillTween = fillingImage.DOFillAmount(0f, seconds).SetAutoKill(false);
+        else fillTween.Replay(0f, seconds);
     }
 
     private void OnVoyagePaused()
@@ -164,30 +183,38 @@ public sealed class CoalRoom : ImprovedMonoBehaviour
         if (currentCoalAmount <= 0) StopWork();
     }
 
-    private IEnumerator Work()
+    /// <summary>While there is fuel, burns one unit per interval; then the voyage pauses.</summary>
+    private void BurnNext()
     {
-        while (currentCoalAmount > 0)
+        if (currentCoalAmount > 0)
         {
             Runtime.Log.Info("Wait started", this);
-            yield return new WaitForSeconds(oneCoalConsumptionDuration);
-            isFull = false;
-            currentCoalAmount--;
-            UpdateText();
-            if (unstackZone != null) unstackZone.SceneObject.SetActive(true);
-            OnBecomeEmpty?.Invoke();
+            burnCall = RunAfter(oneCoalConsumptionDuration, burnOne ??= BurnOne);
+            return;
         }
         SettingMover.Instance?.Pause();
         ShowNoCoal(true);
         DrainToZero();
-        // Let go of the handle so a coal landing before the pause completes starts burning again.
-        workRoutine = null;
+        // Done, so a coal landing before the pause completes starts burning again.
+        working = false;
+    }
+
+    private void BurnOne()
+    {
+        isFull = false;
+        currentCoalAmount--;
+        UpdateText();
+        if (unstackZone != null) unstackZone.SceneObject.SetActive(true);
+        OnBecomeEmpty?.Invoke();
+        BurnNext();
     }
 
     private void DrainToZero()
     {
         fillTween?.Kill();
-        fillTween = null;
-        if (fillingImage != null) fillingImage.DOFillAmount(0f, DrainToZeroTime);
+        if (fillingImage == null) return;
+        if (emptyTween is null) emptyTween = fillingImage.DOFillAmount(0f, DrainToZeroTime).SetAutoKill(false);
+        else emptyTween.Replay(0f, DrainToZeroTime);
     }
 
     private void ReadLevel()

@@ -41,8 +41,20 @@ public sealed class ReceptionZone : MonoSingleton<ReceptionZone>, IInteractible,
     private readonly List<Customer> allCustomers = new();
     private Routine? receptionRoutine;
     private float timeLeft;
-    private Tween? fillTween;
+    private Tweener? fillTween;
     private bool canServe;
+
+    // Kept and used again at every check-in, boarding and port, so the desk allocates nothing as voyages go by.
+    private readonly WaitForSeconds idleWait = new(0f);
+    private readonly WaitForSeconds serveWait = new(0f);
+    private readonly WaitForSeconds afterServiceWait = new(AfterServiceWait);
+    private Tweener? signTween;
+    private Action? registerQueue;
+    private Action? startNextBoarding;
+    private Action? boardNext;
+    private int nextBatch;
+    private int boardingLeft;
+    private int boardingPlace;
 
     /// <summary>The serving loop was stopped.</summary>
     public event Action? OnStop;
@@ -94,7 +106,6 @@ public sealed class ReceptionZone : MonoSingleton<ReceptionZone>, IInteractible,
         receptionRoutine = null;
         OnStop?.Invoke();
         fillTween?.Kill();
-        fillTween = null;
     }
 
     public void SetServe() => canServe = true;
@@ -103,7 +114,9 @@ public sealed class ReceptionZone : MonoSingleton<ReceptionZone>, IInteractible,
     {
         if (noCoal == null) return;
         noCoal.DOKill();
-        noCoal.DOScale(show ? 1f : 0f, SignScaleTime);
+        var size = new Vector3(show ? 1f : 0f);
+        if (signTween is null) signTween = noCoal.DOScale(size, SignScaleTime).SetAutoKill(false);
+        else signTween.Replay(size, SignScaleTime);
     }
 
     public void ResetReception(Customer customer)
@@ -130,9 +143,11 @@ public sealed class ReceptionZone : MonoSingleton<ReceptionZone>, IInteractible,
         freeCustomers.Clear();
         // Sized by the cabins open at the arrival, not by those open when the batch boards.
         float size = IdleRoomsController.Instance is { } rooms ? rooms.UnlockedRoomsCount() * 1.5f : 0f;
-        CoroutineTemplate.WaitAndDoCoroutine(this, NextBoardingDelay,
-            () => StartBoarding((int)MathF.Round(size, MidpointRounding.ToEven)));
+        nextBatch = (int)MathF.Round(size, MidpointRounding.ToEven);
+        RunAfter(NextBoardingDelay, startNextBoarding ??= StartNextBoarding);
     }
+
+    private void StartNextBoarding() => StartBoarding(nextBatch);
 
     public void LeaveMarivo()
     {
@@ -158,23 +173,33 @@ public sealed class ReceptionZone : MonoSingleton<ReceptionZone>, IInteractible,
         StartBoarding(BoardingCount(rooms != null ? rooms.UnlockedRoomsCount() : 0));
     }
 
-    private void StartBoarding(int count) => StartCoroutine(Boarding(count));
-
-    private IEnumerator Boarding(int count)
+    /// <summary>After <see cref="startSpawnDelay"/>, one passenger every <see cref="moveDuration"/> walks up to its queue place.</summary>
+    private void StartBoarding(int count)
     {
-        yield return new WaitForSeconds(startSpawnDelay);
-        for (int i = 0; i < count; i++)
+        // A batch that comes while one still boards queues behind it.
+        if (boardingLeft > 0)
         {
-            var source = spawner != null ? spawner : CustomerSpawner.Instance;
-            var customer = source?.Spawn();
-            if (customer != null)
-            {
-                freeCustomers.Add(customer);
-                allCustomers.Add(customer);
-                customer.MoveToQueuePoint(QueuePoint(i), moveDuration * 2f);
-            }
-            yield return new WaitForSeconds(moveDuration);
+            boardingLeft += count;
+            return;
         }
+        if (count <= 0) return;
+        boardingLeft = count;
+        boardingPlace = 0;
+        RunAfter(startSpawnDelay, boardNext ??= BoardNext);
+    }
+
+    private void BoardNext()
+    {
+        var source = spawner != null ? spawner : CustomerSpawner.Instance;
+        var customer = source?.Spawn();
+        if (customer != null)
+        {
+            freeCustomers.Add(customer);
+            allCustomers.Add(customer);
+            customer.MoveToQueuePoint(QueuePoint(boardingPlace), moveDuration * 2f);
+        }
+        boardingPlace++;
+        if (--boardingLeft > 0) RunAfter(moveDuration, boardNext!);
     }
 
     private IEnumerator ReceptionLoop()
@@ -183,34 +208,29 @@ public sealed class ReceptionZone : MonoSingleton<ReceptionZone>, IInteractible,
         {
             if (!IsThereFreeCustomers() || !canServe)
             {
-                yield return new WaitForSeconds(receptionTime + 1f);
+                idleWait.Seconds = receptionTime + 1f;
+                yield return idleWait;
                 continue;
             }
-            yield return new WaitForSeconds(serveInterval);
-            if (progressSprite != null)
-            {
-                progressSprite.DOKill();
-                fillTween = progressSprite.DOFillAmount(1f, timeLeft);
-            }
+            serveWait.Seconds = serveInterval;
+            yield return serveWait;
+            Fill(1f, timeLeft);
             while (timeLeft > 0f)
             {
                 timeLeft -= Time.DeltaTime;
                 yield return null;
             }
             Reception();
-            yield return new WaitForSeconds(AfterServiceWait);
-            yield return new WaitForSeconds(receptionTime + 1f);
+            yield return afterServiceWait;
+            idleWait.Seconds = receptionTime + 1f;
+            yield return idleWait;
         }
     }
 
     private void Reception()
     {
         timeLeft = receptionTime;
-        if (progressSprite != null)
-        {
-            progressSprite.DOKill();
-            fillTween = progressSprite.DOFillAmount(0f, serveInterval);
-        }
+        Fill(0f, serveInterval);
         if (freeCustomers.Count > 0)
         {
             var customer = freeCustomers[0];
@@ -231,6 +251,16 @@ public sealed class ReceptionZone : MonoSingleton<ReceptionZone>, IInteractible,
                 if (mover.Ramp != null) mover.Ramp.SetActive(false);
             }
         }
-        CoroutineTemplate.WaitAndDoCoroutine(this, RequeueDelay, RegisterQueue);
+        RunAfter(RequeueDelay, registerQueue ??= RegisterQueue);
+    }
+
+    /// <summary>The desk's progress ring runs to <paramref name="to"/>, replacing whatever it was running.</summary>
+    private void Fill(float to, float seconds)
+    {
+        var ring = progressSprite;
+        if (ring == null) return;
+        ring.DOKill();
+        if (fillTween is null) fillTween = ring.DOFillAmount(to, seconds).SetAutoKill(false);
+        else fillTween.Replay(to, seconds);
     }
 }

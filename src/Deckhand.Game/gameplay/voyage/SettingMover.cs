@@ -25,6 +25,16 @@ public sealed class SettingMover : MonoSingleton<SettingMover>
 
     private Tween? moveTween;
     private Action? onStopAction;
+
+    // One voyage tween, and one pause and one resume easing, kept and replayed voyage after voyage.
+    // Each easing drives the voyage it was started on, as a tween of its own would.
+    private Tweener? voyageTween;
+    private Tweener? pauseTween;
+    private Tweener? playTween;
+    private Tween? pausedVoyage;
+    private Tween? resumedVoyage;
+    private Action? raisePause;
+    private Action? raisePlay;
     private bool canMove;
     private bool isStopped;
 
@@ -57,9 +67,18 @@ public sealed class SettingMover : MonoSingleton<SettingMover>
         if (!canMove || moveTween is not null) return;
         SetParticles(true);
         onStopAction ??= OnStop;
-        var tween = Transform.DOMoveZ(moveOffset, moveTime);
-        if (moveCurve is not null) tween.SetEase(moveCurve);
-        moveTween = tween.OnComplete(onStopAction);
+        if (voyageTween is null)
+        {
+            voyageTween = Transform.DOMoveZ(moveOffset, moveTime).SetAutoKill(false);
+            if (moveCurve is not null) voyageTween.SetEase(moveCurve);
+            voyageTween.OnComplete(onStopAction);
+        }
+        else
+        {
+            voyageTween.Replay(moveOffset, moveTime);
+        }
+        voyageTween.TimeScale = 1f;
+        moveTween = voyageTween;
     }
 
     public void Pause()
@@ -67,8 +86,12 @@ public sealed class SettingMover : MonoSingleton<SettingMover>
         // Only this voyage slows down: the rest of the ship keeps its own pace.
         var tween = moveTween;
         if (tween is not null)
-            Runtime.Tweens.To(() => tween.TimeScale, v => tween.TimeScale = v, 0f, pauseDuration)
-                .OnComplete(RaisePause);
+        {
+            pausedVoyage = tween;
+            if (pauseTween is null)
+                pauseTween = Runtime.Tweens.To(PausedSpeed, SetPausedSpeed, 0f, pauseDuration).SetAutoKill(false).OnComplete(raisePause ??= RaisePause);
+            else pauseTween.Replay(0f, pauseDuration);
+        }
         isStopped = true;
         SetParticles(false);
     }
@@ -81,8 +104,10 @@ public sealed class SettingMover : MonoSingleton<SettingMover>
         var tween = moveTween;
         if (tween is null) return;
         // Takes over from a pause still easing: the later setter wins each frame.
-        Runtime.Tweens.To(() => tween.TimeScale, v => tween.TimeScale = v, 1f, pauseDuration)
-            .OnComplete(RaisePlay);
+        resumedVoyage = tween;
+        if (playTween is null)
+            playTween = Runtime.Tweens.To(ResumedSpeed, SetResumedSpeed, 1f, pauseDuration).SetAutoKill(false).OnComplete(raisePlay ??= RaisePlay);
+        else playTween.Replay(1f, pauseDuration);
     }
 
     /// <summary>The voyage's end: the arrival at a port.</summary>
@@ -94,6 +119,9 @@ public sealed class SettingMover : MonoSingleton<SettingMover>
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, p.Y, 0f);
         moveTween = null;
+        // An easing still running finishes (its event still comes) without driving the next voyage.
+        pausedVoyage = null;
+        resumedVoyage = null;
         canMove = false;
         OnStopException();
     }
@@ -125,6 +153,20 @@ public sealed class SettingMover : MonoSingleton<SettingMover>
             if (play) effect.Play();
             else effect.Stop();
         }
+    }
+
+    private float PausedSpeed() => pausedVoyage?.TimeScale ?? 0f;
+
+    private void SetPausedSpeed(float speed)
+    {
+        if (pausedVoyage is not null) pausedVoyage.TimeScale = speed;
+    }
+
+    private float ResumedSpeed() => resumedVoyage?.TimeScale ?? 0f;
+
+    private void SetResumedSpeed(float speed)
+    {
+        if (resumedVoyage is not null) resumedVoyage.TimeScale = speed;
     }
 
     private void RaisePause() => OnPause?.Invoke();

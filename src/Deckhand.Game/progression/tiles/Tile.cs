@@ -2,8 +2,10 @@ using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Game.Frame.Routines;
 using Deckhand.Game.Frame.Utilities;
+using Deckhand.Game.Progression.Tutorial;
 using Deckhand.Game.Services.Analytics;
 using Deckhand.Game.UI;
+using FirstTimeTutorial = Deckhand.Game.Progression.Tutorial.Tutorial;
 
 namespace Deckhand.Game.Progression.Tiles;
 
@@ -64,6 +66,12 @@ public sealed class Tile : MonoBehaviour
 
     public void SetId(int newId) => id = newId;
 
+    /// <summary>Asks the tutorial for its assistant stage (a designer action of a tile's lists).</summary>
+    public void TryStartAssitantFTUE()
+    {
+        FirstTimeTutorial.Ask(TutorialType.Assistant);
+    }
+
     /// <summary>
     /// A new record holding the pad's remaining cost; nothing remains of a bought tile, even one
     /// bought without paying (<see cref="TilesManager.UnlockAll"/>), so the purchase survives a reload.
@@ -91,9 +99,13 @@ public sealed class Tile : MonoBehaviour
         if (tileBuyLogic != null) tileBuyLogic.Init(cost);
     }
 
-    /// <summary>The purchase: stars, their flight, the action lists, the tile object, the pad, the save, the haptic.</summary>
+    /// <summary>
+    /// The purchase: stars, their flight, the action lists, the tile object, the pad, the save, the haptic.
+    /// A tile is bought once: on a bought tile it does nothing (its every-load lists run from <see cref="Load"/>).
+    /// </summary>
     public void Unlock()
     {
+        if (unlocked) return;
         if (!string.IsNullOrEmpty(name)) AnalyticsHelper.TileUnlock(this);
 
         var padPosition = tileBuyLogic != null ? tileBuyLogic.Transform.Position : Transform.Position;

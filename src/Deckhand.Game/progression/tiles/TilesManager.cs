@@ -107,7 +107,7 @@ public sealed class TilesManager : MonoSingleton<TilesManager>
         OnTileUnlock?.Invoke(tile);
     }
 
-    /// <summary>Buys every tile of <see cref="tiles"/> in order, without payment.</summary>
+    /// <summary>Buys every tile of <see cref="tiles"/> in order, without payment; tiles already bought stay as they are.</summary>
     public void UnlockAll()
     {
         for (int i = 0; i < tiles.Count; i++)

@@ -19,6 +19,12 @@ public class LevelUI : BaseUIBehaviour
     public RectTransform? noCoal;
     public float scaleTime;
 
+    // The warning's tweens, kept and replayed: the furnace runs dry every voyage.
+    private Tweener? growTween;
+    private Tweener? shrinkTween;
+    private Tweener? pulseTween;
+    private Action? pulse;
+
     public override void Init()
     {
         if (hideOnInit) HideInstant();
@@ -55,12 +61,14 @@ public class LevelUI : BaseUIBehaviour
         {
             SetDeskNoCoal(true);
             warning.DOKill();
-            warning.DOScale(Vector3.One, scaleTime).OnComplete(() => Pulse(warning));
+            if (growTween is null) growTween = warning.DOScale(Vector3.One, scaleTime).SetAutoKill(false).OnComplete(pulse ??= Pulse);
+            else growTween.Replay(Vector3.One, scaleTime);
         }
         else
         {
             warning.DOKill();
-            warning.DOScale(Vector3.Zero, scaleTime);
+            if (shrinkTween is null) shrinkTween = warning.DOScale(Vector3.Zero, scaleTime).SetAutoKill(false);
+            else shrinkTween.Replay(Vector3.Zero, scaleTime);
             SetDeskNoCoal(false);
         }
     }
@@ -68,8 +76,10 @@ public class LevelUI : BaseUIBehaviour
     /// <summary>Switches the reception desk's no-coal sign along with the warning.</summary>
     protected virtual void SetDeskNoCoal(bool show) => Deckhand.Game.Gameplay.Voyage.ReceptionZone.Instance?.SetNoCoal(show);
 
-    private void Pulse(RectTransform warning)
+    private void Pulse()
     {
-        warning.DOScale(new Vector3(0.8f), scaleTime).SetLoops(-1, LoopType.Yoyo);
+        var warning = noCoal!;
+        if (pulseTween is null) pulseTween = warning.DOScale(new Vector3(0.8f), scaleTime).SetLoops(-1, LoopType.Yoyo);
+        else pulseTween.Replay(new Vector3(0.8f), scaleTime);
     }
 }

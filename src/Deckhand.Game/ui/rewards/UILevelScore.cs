@@ -2,9 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Deckhand.Engine.Core;
+using Deckhand.Engine.Routines;
 using Deckhand.Engine.Tweens;
 using Deckhand.Engine.UI;
 using Deckhand.Game.Frame.Save;
+using Deckhand.Game.UI;
 
 namespace Plumbrook.UI;
 
@@ -20,7 +22,6 @@ public class UILevelScore : MonoBehaviour
     public float scoreAnimationTime = 1f;
     public float score;
     public float textScore;
-    public ICoinsFlight? coinsAnimator;
 
     public float TextScore
     {
@@ -48,35 +49,28 @@ public class UILevelScore : MonoBehaviour
     public virtual IEnumerator AnimationCoroutine(float delay)
     {
         ResetScoreText();
-        // The score is read once, a frame after the start: the caller sets it right after starting,
-        // and a later change (a second count-up for a larger reward) must not be paid twice.
-        yield return null;
-        float paid = score;
-        float waited = Time.DeltaTime;
-        while (waited < delay)
-        {
-            yield return null;
-            waited += Time.DeltaTime;
-        }
+        // At least a frame, and the score is read after it: a score set meanwhile is the one counted up.
+        yield return new WaitForSeconds(delay);
         bool counted = false;
-        Runtime.Tweens.To(() => TextScore, v => TextScore = v, paid, scoreAnimationTime).SetTarget(this).OnComplete(() =>
+        Runtime.Tweens.To(() => TextScore, v => TextScore = v, score, scoreAnimationTime).SetTarget(this).OnComplete(() =>
         {
             counted = true;
-            Pay(paid);
+            FlyCoins();
         });
         while (!counted) yield return null;
     }
 
-    private void Pay(float paid)
+    /// <summary>The coins fly to the counter; the score is read and paid when they arrive.</summary>
+    private void FlyCoins()
     {
-        ulong coins = Coins(paid);
-        if (coinsAnimator is null)
+        var animator = CoinsAnimator.Instance;
+        if (animator == null)
         {
-            Runtime.Log.Error($"{this}: no coin animator; the score is paid without flying coins.");
-            AddCoins(coins);
+            // The lookup has said the animator is missing; the score is still paid.
+            AddCoins(Coins(score));
             return;
         }
-        coinsAnimator.Animate(SpawnPoint(), () => AddCoins(coins), FlyingCoins);
+        animator.Animate(SpawnPoint(), () => AddCoins(Coins(score)), FlyingCoins);
     }
 
     private static void AddCoins(ulong coins)

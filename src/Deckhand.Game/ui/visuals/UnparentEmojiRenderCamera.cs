@@ -15,6 +15,7 @@ public sealed class UnparentEmojiRenderCamera : MonoBehaviour
     public Transform? cam;
 
     private BaseUIBehaviour? uIBehaviour;
+    private bool reportedNoCamera;
 
     protected override void Awake()
     {
@@ -31,6 +32,7 @@ public sealed class UnparentEmojiRenderCamera : MonoBehaviour
 
     private void OnPanelShow()
     {
+        if (!HasCamera()) return;
         var game = GameC.Instance;
         if (game is not null) Transform.SetParent(game.Transform, true);
         Transform.LocalScale = Vector3.One;
@@ -40,6 +42,19 @@ public sealed class UnparentEmojiRenderCamera : MonoBehaviour
 
     private void OnPanelHide()
     {
+        if (!HasCamera()) return;
         cam!.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Without a camera there is nothing to move: said once, then the panel's shows and hides pass it by.</summary>
+    private bool HasCamera()
+    {
+        if (cam != null) return true;
+        if (!reportedNoCamera)
+        {
+            reportedNoCamera = true;
+            Log.Error($"{Name} has no render camera (cam) to move out of its panel; it does nothing.", this);
+        }
+        return false;
     }
 }
