@@ -56,8 +56,10 @@ public class ProgressionRoadTests
         foreach (var tile in TilesManager.Instance!.tiles)
         {
             // A tile either upgrades a saved level once, or (re)opens what the scene rebuilds; never both.
-            if (tile.onUnlockOnlyCallback.Count > 0) Assert.Equal(0, tile.callback.Count);
+            if (tile.onUnlockOnlyCallback.Count > 0) Assert.True(tile.callback.Count == 0 && tile.lateCallback.Count == 0, tile.Name);
             Assert.True(tile.onUnlockOnlyCallback.Count > 0 || tile.callback.Count > 0 || tile.tileObject != null, tile.Name);
+            // What runs late runs at every load too: it follows something of the every-load list.
+            if (tile.lateCallback.Count > 0) Assert.True(tile.callback.Count > 0, tile.Name);
         }
     }
 

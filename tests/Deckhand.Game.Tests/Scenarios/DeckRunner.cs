@@ -23,6 +23,16 @@ public sealed class DeckRunner
         Runtime.RunSeconds(1f); // the curtain lifts
     }
 
+    /// <summary>The game with every tile bought outright, as a designer's tool would, and settled into place.</summary>
+    public static DeckRunner Finished()
+    {
+        var game = new DeckRunner();
+        using var _ = Runtime.Enter(game.Runtime);
+        Deckhand.Game.Progression.Tiles.TilesManager.Instance!.UnlockAll();
+        game.Wait(1f);
+        return game;
+    }
+
     public Runtime Runtime { get; }
 
     public IPreferences Prefs { get; }

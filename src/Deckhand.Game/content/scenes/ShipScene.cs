@@ -47,9 +47,9 @@ public static class ShipScene
         var inlet = DeckProps.Build(ship.Transform, pieces);
         FunnelContent.Build(ship.Transform);
         var spawner = BuildPassengers(ship.Transform, pieces);
-        VoyageContent.Build(ship.Transform, spawner, inlet);
-        pieces.EngineRoom = ship.GetComponentInChildren<CoalRoom>(true);
+        VoyageContent.Build(ship.Transform, spawner, inlet, pieces);
         var player = PlayerTemplate.Build(DeckPropsLayout.PlayerStart);
+        AssistantContent.Build(ship.Transform, pieces);
         ProgressionContent.Build(ship.Transform, pieces);
         UiFactory.WorldLabels(ship.Transform, player.Transform, Hud(ship.Runtime));
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Game.Content.Tuning;
+using Deckhand.Game.Content.Visuals;
+using Deckhand.Game.Gameplay.Assistants;
 using Deckhand.Game.Gameplay.Passengers;
 using Deckhand.Game.Progression.Tiles;
 using static Deckhand.Game.Content.Tuning.ProgressionTuning;
@@ -125,8 +127,65 @@ public static class ProgressionContent
             level3.onUnlockOnlyCallback.Add("Upgrade the cabin", cabin.Upgrade);
         }
 
+        BuildCrew(t, settings, pieces, restaurant, pool, Add);
+
         root.SetActive(true);
         return manager;
+    }
+
+    /// <summary>
+    /// The crew's pads, each at the post its assistant keeps: the waiter after the restaurant, the
+    /// stoker after the waiter, the cleaner after the stoker, the fisher after the pool, the clerk
+    /// after the fisher, and the levels once the whole crew is aboard. A hire reruns at every load (the crew is rebuilt with the scene); a level goes
+    /// up at purchase only, since the save keeps it.
+    /// </summary>
+    private static void BuildCrew(Transform t, TilesSettings settings, ShipPieces pieces, Tile restaurant, Tile pool, Func<Tile, Tile> add)
+    {
+        var carry = pieces.Carry!;
+        var cleaning = pieces.Cleaning!;
+        var coal = pieces.Coal!;
+        var fish = pieces.Fish!;
+        var reception = pieces.Reception!;
+
+        Tile Hire(int id, string name, string caption, Vector3 at, ulong price, int stars, Tile previous, Component assistant, Action unlock, Action? lateUnlock)
+        {
+            var tile = add(TileContent.Build(t, settings, id, name, caption, at, price, stars));
+            tile.tileToCheck = previous;
+            var look = assistant.GetComponent<AssistantLook>();
+            if (look != null) tile.callback.Add("Show the assistant", look.Show);
+            tile.callback.Add("Hire the assistant", unlock);
+            if (lateUnlock is not null)
+            {
+                tile.lateCallback.Add("Set the assistant to work", lateUnlock);
+                tile.lateCallbackDelay = AssistantTuning.StartWorkDelay;
+            }
+            return tile;
+        }
+
+        var carryTile = Hire(HireCarry, "carry_assistant", "Waiter", AssistantTuning.CarryPost, CarryAssistantPrice, CarryAssistantStars, restaurant, carry, carry.Unlock, carry.LateUnlock);
+        var coalTile = Hire(HireCoal, "coal_assistant", "Stoker", AssistantTuning.CoalPost, CoalAssistantPrice, CoalAssistantStars, carryTile, coal, coal.Unlock, coal.LateUnlock);
+        Hire(HireCleaning, "cleaning_assistant", "Cleaner", AssistantTuning.CleaningPost, CleaningAssistantPrice, CleaningAssistantStars, coalTile, cleaning, cleaning.Unlock, cleaning.LateUnlock);
+        var fishTile = Hire(HireFish, "fish_assistant", "Fisher", AssistantTuning.FishPost, FishAssistantPrice, FishAssistantStars, pool, fish, fish.Unlock, fish.LateUnlock);
+        var receptionTile = Hire(HireReception, "reception_assistant", "Clerk", AssistantTuning.ReceptionPost, ReceptionAssistantPrice, ReceptionAssistantStars, fishTile, reception, reception.Unlock, null);
+
+        foreach (var (assistant, caption, at) in new (BaseAssistantUpgrader, string, Vector3)[]
+        {
+            (carry, "Waiter", AssistantTuning.CarryPost),
+            (cleaning, "Cleaner", AssistantTuning.CleaningPost),
+            (coal, "Stoker", AssistantTuning.CoalPost),
+            (fish, "Fisher", AssistantTuning.FishPost),
+        })
+        {
+            Tile previous = receptionTile;
+            for (int level = 2; level < AssistantLevelPrices.Length; level++)
+            {
+                int id = (level == 2 ? AssistantLevel2 : AssistantLevel3) + assistant.Index;
+                var tile = add(TileContent.Build(t, settings, id, $"{assistant.SceneObject.Name.Replace(' ', '_').ToLowerInvariant()}_level_{level}", caption + new string('+', level - 1), at, AssistantLevelPrices[level], AssistantLevelStars));
+                tile.tileToCheck = previous;
+                tile.onUnlockOnlyCallback.Add("Upgrade the assistant", assistant.Upgrade);
+                previous = tile;
+            }
+        }
     }
 
     /// <summary>A point given in the cabin's own frame (door side -x), on the ship; port cabins are turned round.</summary>

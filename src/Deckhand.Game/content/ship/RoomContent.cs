@@ -14,8 +14,6 @@ namespace Deckhand.Game.Content.Ship;
 /// <summary>The rooms passengers visit: seats with their drop-off zones and money piles, the queue stopper and camera zones at the door.</summary>
 public static class RoomContent
 {
-    private static readonly LayerMask Servers = Layers.Mask(Layers.Player, Layers.CarryAssistant, Layers.FishAssistant);
-
     public static InteractibleRoom Build(Transform ship, string name, int index, RoomType type, Vector3 centre, int seats, ulong price, ProductTypes order, RoomPosition inside)
         => Build(ship, name, index, type, centre, seats, price, order, inside, 0, null);
 
@@ -41,7 +39,7 @@ public static class RoomContent
         if (type == RoomType.Pool)
             Shapes.Mesh(root.Transform, "Water", PrimitiveShape.Box, PoolWaterColor, new Vector3(0f, 0.02f, 1.2f), new Vector3(3.2f, 0.04f, 1.6f));
         if (type == RoomType.Bar)
-            Shapes.Mesh(root.Transform, "Bar Counter", PrimitiveShape.Box, BarCounterColor, new Vector3(0f, 0.55f, 1.9f), new Vector3(3.6f, 1.1f, 0.6f)).AddComponent<BoxCollider>();
+            Shapes.Solid(Shapes.Mesh(root.Transform, "Bar Counter", PrimitiveShape.Box, BarCounterColor, new Vector3(0f, 0.55f, 1.9f), new Vector3(3.6f, 1.1f, 0.6f)));
 
         for (int i = 0; i < seats; i++)
         {
@@ -125,7 +123,7 @@ public static class RoomContent
         dropBox.Size = new Vector3(1.2f, 1f, 1.2f);
         dropBox.Center = new Vector3(0f, 0.5f, 0f);
         var drop = dropObject.AddComponent<UnstackProductZone>();
-        drop.whoCanUnstack = Servers;
+        drop.whoCanUnstack = Layers.Servers;
         drop.countToRefill = 1;
         drop.toDestroyProduct = false;
         var plate = new SceneObject("Plate", o.Transform);
