@@ -33,6 +33,14 @@ public sealed class DeckRunner
         return game;
     }
 
+    /// <summary>The preferences of a player who has been through the tutorial: no stage takes the camera or points the arrow.</summary>
+    public static MemoryPreferences TutorialDone()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(Deckhand.Game.Frame.Save.SaveLoadSystem.DataKey, "{\"Game\":{\"TutorialCompleted\":{\"Value\":true}}}");
+        return prefs;
+    }
+
     public Runtime Runtime { get; }
 
     public IPreferences Prefs { get; }

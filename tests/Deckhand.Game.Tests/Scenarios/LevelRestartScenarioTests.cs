@@ -56,7 +56,7 @@ public class LevelRestartScenarioTests
     [Fact]
     public void A_restart_while_a_cabins_upgrade_panel_holds_the_camera_gives_the_new_player_the_camera_and_the_stick()
     {
-        var game = new DeckRunner();
+        var game = new DeckRunner(DeckRunner.TutorialDone());
         var rt = game.Runtime;
         using var _ = Runtime.Enter(rt);
         var panel = game.StepOnFirstUpgradeSpot();

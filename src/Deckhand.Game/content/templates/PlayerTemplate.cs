@@ -9,6 +9,7 @@ using Deckhand.Game.Content.Visuals;
 using Deckhand.Game.Frame.Types;
 using Deckhand.Game.Gameplay.Passengers;
 using Deckhand.Game.Gameplay.Player;
+using Deckhand.Game.Progression.Tutorial;
 using static Deckhand.Game.Content.Tuning.PlayerTuning;
 
 namespace Deckhand.Game.Content.Templates;
@@ -87,9 +88,29 @@ public static class PlayerTemplate
         player.stacking = stack;
         player.data = CreateTable();
         player.maxLevel = MaxLevel;
+        player.tutorial = BuildTutorialArrow(root);
 
         root.SetActive(true);
         return root;
+    }
+
+    /// <summary>
+    /// The tutorial's pointer: a pivot at the feet, hidden at scale 0, with a bold flat arrow lying
+    /// out in front of it along +z, so turning the pivot swings the arrow round the player.
+    /// </summary>
+    private static PlayerTutorialArrow BuildTutorialArrow(SceneObject root)
+    {
+        var pivot = new SceneObject("Tutorial Arrow", root.Transform);
+        pivot.Transform.LocalPosition = new Vector3(0f, TutorialTuning.PlayerArrowLift, 0f);
+        var at = new Vector3(0f, 0f, TutorialTuning.PlayerArrowDistance);
+        // The picture's tip is its top edge; lying on the floor that edge faces -z, so it is turned round.
+        Shapes.FloorSprite(pivot.Transform, "Outline", "arrow", TutorialTuning.ArrowOutlineColor, at, TutorialTuning.PlayerArrowSize * TutorialTuning.PlayerArrowOutline).Transform.LocalRotation = Deckhand.Engine.Mathematics.Rotations.Euler(0f, 180f, 0f);
+        Shapes.FloorSprite(pivot.Transform, "Arrow", "arrow", TutorialTuning.ArrowColor, at + new Vector3(0f, 0.01f, 0f), TutorialTuning.PlayerArrowSize).Transform.LocalRotation = Deckhand.Engine.Mathematics.Rotations.Euler(0f, 180f, 0f);
+        pivot.Transform.LocalScale = Vector3.Zero;
+        var arrow = root.AddComponent<PlayerTutorialArrow>();
+        arrow.center = pivot.Transform;
+        arrow.scaleTime = TutorialTuning.PlayerArrowScaleTime;
+        return arrow;
     }
 
     private static MoneyText BuildMoneyLabel(SceneObject root)

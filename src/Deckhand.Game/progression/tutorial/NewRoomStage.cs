@@ -13,7 +13,8 @@ namespace Deckhand.Game.Progression.Tutorial;
 /// </summary>
 public sealed class NewRoomStage : BaseTutorialStage
 {
-    private const float PadScale = 0.25f;
+    /// <summary>The pad swells to this much of the size it rests at, so it still reads whatever that size is.</summary>
+    private const float PadSwell = 1.25f;
     private const float PadScaleTime = 0.5f;
     private const float PadScaleAt = 1f / 3f;
 
@@ -70,8 +71,8 @@ public sealed class NewRoomStage : BaseTutorialStage
 
     private void ScalePad()
     {
-        var pad = Pad;
-        if (pad != null) pad.DOScale(PadScale, PadScaleTime);
+        var logic = tile != null ? tile.buyLogic : null;
+        if (logic != null) logic.Transform.DOScale(logic.StartScale * PadSwell, PadScaleTime);
     }
 
     // Against the price as loaded, not what is left to pay on the pad.
