@@ -184,6 +184,17 @@ public sealed class DeckRunner
         return panel;
     }
 
+    /// <summary>Taps the level panel's restart button and waits for the new ship's player and the curtain to lift.</summary>
+    public void RestartLevel()
+    {
+        using var _ = Runtime.Enter(Runtime);
+        var before = Player;
+        Tap(Runtime.Scenes.FindAll<Plumbrook.UI.LevelUI>().Single().restartButton!);
+        if (!Runtime.RunUntil(() => Runtime.Singletons.TryGet<PlayerCharacter>(out var now) && now != null && !ReferenceEquals(now, before), 5f))
+            throw new InvalidOperationException("the level did not reload");
+        Wait(1.5f);
+    }
+
     /// <summary>Presses and releases the pointer on a button, a frame each.</summary>
     public void Tap(Deckhand.Engine.UI.Button button)
     {

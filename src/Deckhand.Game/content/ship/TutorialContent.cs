@@ -3,6 +3,7 @@ using Deckhand.Engine.Core;
 using Deckhand.Engine.Rendering;
 using Deckhand.Game.Content.Templates;
 using Deckhand.Game.Content.Tuning;
+using Deckhand.Game.Gameplay.Passengers;
 using Deckhand.Game.Gameplay.Player;
 using Deckhand.Game.Progression.Tiles;
 using Deckhand.Game.Progression.Tutorial;
@@ -70,6 +71,21 @@ public static class TutorialContent
         var controller = root.AddComponent<TutorialController>();
         controller.startDelay = StartDelay;
         controller.stages.AddRange(new BaseTutorialStage[] { coal, reception, tile, restaurant, assistant });
+
+        var guide = root.AddComponent<TutorialGuide>();
+        guide.tutorial = controller;
+        guide.checkInterval = GuideCheckInterval;
+        guide.engineRoom = pieces.EngineRoom;
+        guide.coalPile = coal.stackZone;
+        guide.coalInlet = coal.coalZone != null ? coal.coalZone.Transform : null;
+        guide.desk = desk;
+        guide.deskSpot = reception.arrow != null ? reception.arrow.Transform : null;
+        var directories = ship.SceneObject.GetComponentsInChildren<IdleRoomsController>(includeInactive: true);
+        guide.cabins = directories.Length > 0 ? directories[0] : null;
+        // The pads that lead to the stages still to come: the first cabin, the way to the restaurant, the first hire.
+        foreach (int id in TutorialRoad)
+            if (Find(tiles, id) is { } step) guide.road.Add(step);
+        guide.moneyStacks.AddRange(ship.SceneObject.GetComponentsInChildren<MoneyStack>(includeInactive: true));
         root.SetActive(true);
         return controller;
     }

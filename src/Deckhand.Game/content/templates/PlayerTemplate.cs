@@ -103,9 +103,9 @@ public static class PlayerTemplate
         var pivot = new SceneObject("Tutorial Arrow", root.Transform);
         pivot.Transform.LocalPosition = new Vector3(0f, TutorialTuning.PlayerArrowLift, 0f);
         var at = new Vector3(0f, 0f, TutorialTuning.PlayerArrowDistance);
-        // The picture's tip is its top edge; lying on the floor that edge faces -z, so it is turned round.
-        Shapes.FloorSprite(pivot.Transform, "Outline", "arrow", TutorialTuning.ArrowOutlineColor, at, TutorialTuning.PlayerArrowSize * TutorialTuning.PlayerArrowOutline).Transform.LocalRotation = Deckhand.Engine.Mathematics.Rotations.Euler(0f, 180f, 0f);
-        Shapes.FloorSprite(pivot.Transform, "Arrow", "arrow", TutorialTuning.ArrowColor, at + new Vector3(0f, 0.01f, 0f), TutorialTuning.PlayerArrowSize).Transform.LocalRotation = Deckhand.Engine.Mathematics.Rotations.Euler(0f, 180f, 0f);
+        // The picture's tip is its top edge, which lies toward +z on the floor; a dark rim under it keeps it bold on any deck.
+        Shapes.FloorSprite(pivot.Transform, "Outline", "arrow", TutorialTuning.ArrowOutlineColor, at, TutorialTuning.PlayerArrowSize * TutorialTuning.PlayerArrowOutline);
+        Shapes.FloorSprite(pivot.Transform, "Arrow", "arrow", TutorialTuning.ArrowColor, at + new Vector3(0f, 0.01f, 0f), TutorialTuning.PlayerArrowSize);
         pivot.Transform.LocalScale = Vector3.Zero;
         var arrow = root.AddComponent<PlayerTutorialArrow>();
         arrow.center = pivot.Transform;

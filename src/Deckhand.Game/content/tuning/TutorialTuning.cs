@@ -18,6 +18,15 @@ public static class TutorialTuning
     public const float ArrowScaleTime = 0.3f;
     public const float PlayerArrowScaleTime = 0.3f;
 
+    /// <summary>How often the guide between the stages looks for the next useful thing.</summary>
+    public const float GuideCheckInterval = 0.5f;
+
+    /// <summary>The pads the guide leads through, in order, by tile id: they reach the restaurant and the first hire.</summary>
+    public static readonly int[] TutorialRoad =
+    {
+        ProgressionTuning.Cabin3, ProgressionTuning.Cabin4, ProgressionTuning.Kitchen, ProgressionTuning.Restaurant, ProgressionTuning.HireCarry,
+    };
+
     // The bouncing arrows over the targets: the tip this high above the target's floor.
     public const float WorldArrowHeight = 2.5f;
     public static readonly Color ArrowColor = Color.FromHex("#2BE05A");

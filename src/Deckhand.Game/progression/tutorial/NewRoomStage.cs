@@ -75,12 +75,17 @@ public sealed class NewRoomStage : BaseTutorialStage
         if (logic != null) logic.Transform.DOScale(logic.StartScale * PadSwell, PadScaleTime);
     }
 
-    // Against the price as loaded, not what is left to pay on the pad.
+    // Against the price as loaded, not what is left to pay on the pad. Short of it, only an arrow this
+    // stage pointed at its pad is hidden: one the guide has turned elsewhere shows how to earn the rest.
     private void OnValueChanged(ulong coins)
     {
         if (tile == null) return;
-        if (coins < tile.Cost) HidePlayerArrow();
-        else PointPlayerArrow(Pad);
+        if (coins >= tile.Cost) PointPlayerArrow(Pad);
+        else
+        {
+            var arrow = PlayerArrow;
+            if (arrow != null && arrow.Target == Pad) HidePlayerArrow();
+        }
     }
 
     private void OnTileUnlock()

@@ -73,8 +73,16 @@ public sealed class Tutorial : MonoSingleton<Tutorial>
         stage.StartThisStage();
     }
 
-    /// <summary>The types waiting for the running stage to complete, in the order asked.</summary>
-    public IReadOnlyList<TutorialType> Waiting => waiting;
+    /// <summary>The stage running now, if any.</summary>
+    public BaseTutorialStage? Running
+    {
+        get
+        {
+            for (int i = 0; i < stages.Count; i++)
+                if (stages[i] != null && stages[i].IsRunning) return stages[i];
+            return null;
+        }
+    }
 
     private void LoadInfo()
     {
@@ -125,12 +133,7 @@ public sealed class Tutorial : MonoSingleton<Tutorial>
         return false;
     }
 
-    private bool AnyRunning()
-    {
-        for (int i = 0; i < stages.Count; i++)
-            if (stages[i] != null && stages[i].IsRunning) return true;
-        return false;
-    }
+    private bool AnyRunning() => Running != null;
 
     /// <summary>One record per stage in list order, written at once.</summary>
     private void SaveStages()
