@@ -102,10 +102,10 @@ public static class PlayerTemplate
     {
         var pivot = new SceneObject("Tutorial Arrow", root.Transform);
         pivot.Transform.LocalPosition = new Vector3(0f, TutorialTuning.PlayerArrowLift, 0f);
-        var at = new Vector3(0f, 0f, TutorialTuning.PlayerArrowDistance);
-        // The picture's tip is its top edge, which lies toward +z on the floor; a dark rim under it keeps it bold on any deck.
-        Shapes.FloorSprite(pivot.Transform, "Outline", "arrow", TutorialTuning.ArrowOutlineColor, at, TutorialTuning.PlayerArrowSize * TutorialTuning.PlayerArrowOutline);
-        Shapes.FloorSprite(pivot.Transform, "Arrow", "arrow", TutorialTuning.ArrowColor, at + new Vector3(0f, 0.01f, 0f), TutorialTuning.PlayerArrowSize);
+        // Out along +z: a flat shaft and a cone lying on its side, which from above reads as the arrow's head.
+        float d = TutorialTuning.PlayerArrowDistance, w = TutorialTuning.PlayerArrowSize;
+        Shapes.Mesh(pivot.Transform, "Shaft", PrimitiveShape.Box, TutorialTuning.ArrowColor, new Vector3(0f, 0.03f, d - 0.25f * w), new Vector3(0.28f * w, 0.06f, 0.55f * w));
+        Shapes.Mesh(pivot.Transform, "Head", PrimitiveShape.Cone, TutorialTuning.ArrowColor, new Vector3(0f, 0.06f, d + 0.3f * w), new Vector3(0.75f * w, 0.6f * w, 0.12f), pitch: 90f);
         pivot.Transform.LocalScale = Vector3.Zero;
         var arrow = root.AddComponent<PlayerTutorialArrow>();
         arrow.center = pivot.Transform;

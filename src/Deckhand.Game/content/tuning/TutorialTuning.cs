@@ -30,13 +30,11 @@ public static class TutorialTuning
     // The bouncing arrows over the targets: the tip this high above the target's floor.
     public const float WorldArrowHeight = 2.5f;
     public static readonly Color ArrowColor = Color.FromHex("#2BE05A");
-    public static readonly Color ArrowOutlineColor = Color.FromHex("#0E4A1F");
     public static readonly Vector3 WorldArrowHeadSize = new(0.9f, 0.7f, 0.9f);
     public static readonly Vector3 WorldArrowShaftSize = new(0.34f, 0.8f, 0.34f);
 
     // The flat arrow round the player's feet: it lies this far out from the feet, pointing away.
     public const float PlayerArrowLift = 0.06f;
-    public const float PlayerArrowDistance = 1.25f;
-    public const float PlayerArrowSize = 1.3f;
-    public const float PlayerArrowOutline = 1.25f;
+    public const float PlayerArrowDistance = 1.7f;
+    public const float PlayerArrowSize = 1.2f;
 }
