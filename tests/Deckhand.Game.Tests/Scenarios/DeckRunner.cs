@@ -33,6 +33,14 @@ public sealed class DeckRunner
         return game;
     }
 
+    /// <summary>The preferences of a player who has been through the tutorial: no stage takes the camera or points the arrow.</summary>
+    public static MemoryPreferences TutorialDone()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(Deckhand.Game.Frame.Save.SaveLoadSystem.DataKey, "{\"Game\":{\"TutorialCompleted\":{\"Value\":true}}}");
+        return prefs;
+    }
+
     public Runtime Runtime { get; }
 
     public IPreferences Prefs { get; }
@@ -174,6 +182,17 @@ public sealed class DeckRunner
         // The panel stops the player short of the spot's middle.
         WalkTo(panel.Transform.Position, reach: 0.3f, maxSeconds: 3f);
         return panel;
+    }
+
+    /// <summary>Taps the level panel's restart button and waits for the new ship's player and the curtain to lift.</summary>
+    public void RestartLevel()
+    {
+        using var _ = Runtime.Enter(Runtime);
+        var before = Player;
+        Tap(Runtime.Scenes.FindAll<Plumbrook.UI.LevelUI>().Single().restartButton!);
+        if (!Runtime.RunUntil(() => Runtime.Singletons.TryGet<PlayerCharacter>(out var now) && now != null && !ReferenceEquals(now, before), 5f))
+            throw new InvalidOperationException("the level did not reload");
+        Wait(1.5f);
     }
 
     /// <summary>Presses and releases the pointer on a button, a frame each.</summary>

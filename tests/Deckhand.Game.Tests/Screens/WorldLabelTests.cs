@@ -16,7 +16,8 @@ public class WorldLabelTests
 
     private static DeckRunner Ship(int[] bought)
     {
-        var game = new DeckRunner(screen: new ScreenInfo(Width, Height));
+        // Past the tutorial, so no camera shot moves the view while the labels are read.
+        var game = new DeckRunner(DeckRunner.TutorialDone(), screen: new ScreenInfo(Width, Height));
         if (bought.Length > 0) game.Buy(bought);
         game.Wait(1.5f);
         return game;

@@ -8,18 +8,21 @@ namespace Deckhand.Game.Tests.Tutorial;
 public class NewRoomStageTests
 {
     /// <summary>The stages before <paramref name="first"/> saved as completed, so it starts after the delay.</summary>
-    private static TutorialScene StartingAt(int first, ulong coins = 0)
+    private static TutorialScene StartingAt(int first, ulong coins = 0, float padScale = 1f)
     {
         var records = Enumerable.Range(0, 5).Select(i => (i, i < first)).ToArray();
-        var s = new TutorialScene(savedData: Saved.Records(records));
+        var s = new TutorialScene(savedData: Saved.Records(records), padScale: padScale);
         s.Game.Coins.Value = coins;
         return s;
     }
 
-    [Fact]
-    public void The_tile_stage_shows_the_tile_swells_its_pad_and_points_the_arrow_at_the_pad_until_the_tile_is_bought()
+    /// <summary>The pad swells by a quarter of the size it rests at, whatever that is.</summary>
+    [Theory]
+    [InlineData(1f, 1.25f)]
+    [InlineData(0.2f, 0.25f)]
+    public void The_tile_stage_shows_the_tile_swells_its_pad_and_points_the_arrow_at_the_pad_until_the_tile_is_bought(float rest, float swollen)
     {
-        using var s = StartingAt(2);
+        using var s = StartingAt(2, padScale: rest);
         var pad = s.FirstTile.buyLogic!.Transform;
         Assert.True(s.RunUntil(() => s.Starts(s.NewRoom).Count == 1, StartDelay + 0.2f));
         float started = s.Now;
@@ -27,9 +30,9 @@ public class NewRoomStageTests
         Assert.Same(pad, s.Arrow.Target);
 
         s.RunUntilTime(started + ShowTime / 3f - 0.05f);
-        Assert.Equal(1f, pad.LocalScale.X, 3);
+        Assert.Equal(rest, pad.LocalScale.X, 3);
         s.RunUntilTime(started + ShowTime / 3f + 0.55f);
-        Assert.Equal(0.25f, pad.LocalScale.X, 3);
+        Assert.Equal(swollen, pad.LocalScale.X, 3);
         Assert.True(Vector3.Distance(TileAt + Offset, s.Camera.Transform.Position) < 0.01f);
 
         s.RunUntilTime(started + ShowTime + TutorialMoveTime + 0.1f);

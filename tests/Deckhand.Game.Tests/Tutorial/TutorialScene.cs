@@ -54,7 +54,7 @@ internal sealed class TutorialScene : IDisposable
 
     /// <param name="stagesOrder">The stages' order in the tutorial's list, when not the usual one.</param>
     public TutorialScene(RecordingPreferences? prefs = null, float saveDelay = 0f, string? savedData = null, TutorialType[]? stagesOrder = null,
-        float startDelay = StartDelay)
+        float startDelay = StartDelay, float padScale = 1f)
     {
         if (savedData is not null)
         {
@@ -131,8 +131,8 @@ internal sealed class TutorialScene : IDisposable
         Kitchen.jumpPos = V.P.Point("Kitchen table", KitchenAt + new Vector3(0f, 1f, 1f), kitchen.Transform);
 
         var tileSettings = new TilesSettings { PlayerLayerMask = LayerMask.Of(PlayerLayer) };
-        FirstTile = Tile("First tile", 1, TilePrice, TileAt, tileSettings);
-        AssistantTile = Tile("Assistant tile", 2, AssistantPrice, AssistantTileAt, tileSettings);
+        FirstTile = Tile("First tile", 1, TilePrice, TileAt, tileSettings, padScale);
+        AssistantTile = Tile("Assistant tile", 2, AssistantPrice, AssistantTileAt, tileSettings, padScale);
 
         CoalArrow = WorldArrow("Coal arrow", CoalAt);
         InletArrow = WorldArrow("Inlet arrow", InletAt);
@@ -364,13 +364,14 @@ internal sealed class TutorialScene : IDisposable
         box.Size = new Vector3(2f);
     }
 
-    private Tile Tile(string name, int id, ulong price, Vector3 at, TilesSettings settings)
+    private Tile Tile(string name, int id, ulong price, Vector3 at, TilesSettings settings, float padScale)
     {
         var o = new SceneObject(name, root.Transform);
         o.Transform.Position = at;
         var tile = o.AddComponent<Tile>();
         var padObject = new SceneObject(name + " pad", o.Transform);
         padObject.Transform.LocalPosition = new Vector3(0f, 0f, -2f);
+        padObject.Transform.LocalScale = new Vector3(padScale);
         var pad = padObject.AddComponent<TileBuyLogic>();
         pad.tile = tile;
         tile.id = id;

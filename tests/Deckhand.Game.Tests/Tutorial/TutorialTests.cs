@@ -251,4 +251,46 @@ public class TutorialTests
         Assert.All(All(s), stage => Assert.Single(s.Starts(stage)));
         Assert.Empty(s.Log(LogLevel.Error));
     }
+
+    /// <summary>
+    /// The restaurant's room asks at load and the start routine then finds the reception open, and the
+    /// hire's tile asks too: one stage runs at a time, so the others wait and start in the order asked,
+    /// each with its own camera shot and the player's arrow to itself.
+    /// </summary>
+    [Fact]
+    public void A_stage_asked_for_while_another_runs_waits_for_it_to_complete_then_starts()
+    {
+        using var s = new TutorialScene(savedData: Saved.Records(Done(0, 2)));
+        s.V.P.Room(new Vector3(-16f, 0f, 0f), 1).TryStartTutorial();
+        Assert.Single(s.Starts(s.Restaurant));
+        s.Run(StartDelay + 0.2f);
+        s.FirstTile.TryStartAssitantFTUE();
+        Assert.Empty(s.Starts(s.Reception));
+        Assert.Empty(s.Starts(s.Assistant));
+        Assert.Same(s.FishSpotArrow.Transform, s.Arrow.Target);
+        s.Run(ShowTime + TutorialMoveTime + 0.2f);
+        Assert.True(s.CameraAtRest);
+
+        s.Take(Deckhand.Game.Frame.Types.ProductTypes.Fish, FishAt);
+        s.Run(ShowTime + TutorialMoveTime + 0.2f);
+        s.Deliver(s.Kitchen, KitchenAt);
+        Assert.True(s.Restaurant.IsCompleted);
+        Assert.Single(s.Starts(s.Reception));
+        Assert.Empty(s.Starts(s.Assistant));
+        s.Run(TutorialMoveTime + 0.1f);
+        Assert.True(Shown(s.DeskArrow));
+        Assert.False(Shown(s.KitchenArrow));
+        Assert.Same(s.V.Desk.Transform, s.Arrow.Target);
+        s.Run(ShowTime + 0.2f);
+        Assert.True(s.CameraAtRest);
+
+        s.ServeAndDirtyCabin();
+        s.Run(2f);
+        s.CleanCabin();
+        Assert.True(s.Reception.IsCompleted);
+        Assert.Single(s.Starts(s.Assistant));
+        s.Run(ShowTime + TutorialMoveTime + 0.2f);
+        Assert.True(s.CameraAtRest);
+        Assert.Empty(s.Log(LogLevel.Error));
+    }
 }

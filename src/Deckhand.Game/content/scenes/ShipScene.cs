@@ -50,7 +50,8 @@ public static class ShipScene
         VoyageContent.Build(ship.Transform, spawner, inlet, pieces);
         var player = PlayerTemplate.Build(DeckPropsLayout.PlayerStart);
         AssistantContent.Build(ship.Transform, pieces);
-        ProgressionContent.Build(ship.Transform, pieces);
+        var tiles = ProgressionContent.Build(ship.Transform, pieces);
+        TutorialContent.Build(ship.Transform, pieces, player.GetComponent<Deckhand.Game.Gameplay.Player.Player>()!, tiles);
         UiFactory.WorldLabels(ship.Transform, player.Transform, Hud(ship.Runtime));
     }
 

@@ -163,6 +163,9 @@ public static class ProgressionContent
         }
 
         var carryTile = Hire(HireCarry, "carry_assistant", "Waiter", AssistantTuning.CarryPost, CarryAssistantPrice, CarryAssistantStars, restaurant, carry, carry.Unlock, carry.LateUnlock);
+        // The purchase that reveals the waiter's pad asks for the first hire's stage (at every load, so a cut-short stage starts again).
+        var revealsCarry = carryTile.tileToCheck;
+        if (revealsCarry != null) revealsCarry.callback.Add("Start the assistant's tutorial", revealsCarry.TryStartAssitantFTUE);
         var coalTile = Hire(HireCoal, "coal_assistant", "Stoker", AssistantTuning.CoalPost, CoalAssistantPrice, CoalAssistantStars, carryTile, coal, coal.Unlock, coal.LateUnlock);
         Hire(HireCleaning, "cleaning_assistant", "Cleaner", AssistantTuning.CleaningPost, CleaningAssistantPrice, CleaningAssistantStars, coalTile, cleaning, cleaning.Unlock, cleaning.LateUnlock);
         var fishTile = Hire(HireFish, "fish_assistant", "Fisher", AssistantTuning.FishPost, FishAssistantPrice, FishAssistantStars, pool, fish, fish.Unlock, fish.LateUnlock);

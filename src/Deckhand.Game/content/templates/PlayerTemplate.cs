@@ -9,6 +9,7 @@ using Deckhand.Game.Content.Visuals;
 using Deckhand.Game.Frame.Types;
 using Deckhand.Game.Gameplay.Passengers;
 using Deckhand.Game.Gameplay.Player;
+using Deckhand.Game.Progression.Tutorial;
 using static Deckhand.Game.Content.Tuning.PlayerTuning;
 
 namespace Deckhand.Game.Content.Templates;
@@ -87,9 +88,29 @@ public static class PlayerTemplate
         player.stacking = stack;
         player.data = CreateTable();
         player.maxLevel = MaxLevel;
+        player.tutorial = BuildTutorialArrow(root);
 
         root.SetActive(true);
         return root;
+    }
+
+    /// <summary>
+    /// The tutorial's pointer: a pivot at the feet, hidden at scale 0, with a bold flat arrow lying
+    /// out in front of it along +z, so turning the pivot swings the arrow round the player.
+    /// </summary>
+    private static PlayerTutorialArrow BuildTutorialArrow(SceneObject root)
+    {
+        var pivot = new SceneObject("Tutorial Arrow", root.Transform);
+        pivot.Transform.LocalPosition = new Vector3(0f, TutorialTuning.PlayerArrowLift, 0f);
+        // Out along +z: a flat shaft and a cone lying on its side, which from above reads as the arrow's head.
+        float d = TutorialTuning.PlayerArrowDistance, w = TutorialTuning.PlayerArrowSize;
+        Shapes.Mesh(pivot.Transform, "Shaft", PrimitiveShape.Box, TutorialTuning.ArrowColor, new Vector3(0f, 0.03f, d - 0.25f * w), new Vector3(0.28f * w, 0.06f, 0.55f * w));
+        Shapes.Mesh(pivot.Transform, "Head", PrimitiveShape.Cone, TutorialTuning.ArrowColor, new Vector3(0f, 0.06f, d + 0.3f * w), new Vector3(0.75f * w, 0.6f * w, 0.12f), pitch: 90f);
+        pivot.Transform.LocalScale = Vector3.Zero;
+        var arrow = root.AddComponent<PlayerTutorialArrow>();
+        arrow.center = pivot.Transform;
+        arrow.scaleTime = TutorialTuning.PlayerArrowScaleTime;
+        return arrow;
     }
 
     private static MoneyText BuildMoneyLabel(SceneObject root)

@@ -21,6 +21,7 @@ public abstract class BaseTutorialStage : ImprovedMonoBehaviour
     public int index;
 
     protected bool isCompleted;
+    private bool isRunning;
 
     private float tourEndsAt = float.NegativeInfinity;
     private Action? returnFromTour;
@@ -34,10 +35,17 @@ public abstract class BaseTutorialStage : ImprovedMonoBehaviour
 
     public bool IsCompleted => isCompleted;
 
+    /// <summary>Started and not completed yet.</summary>
+    public bool IsRunning => isRunning;
+
     /// <summary>The camera is away showing this stage's goal, or on its way there or back.</summary>
     public bool IsTouring => Time.Time < tourEndsAt;
 
-    public virtual void StartThisStage() => OnStageStart?.Invoke();
+    public virtual void StartThisStage()
+    {
+        isRunning = true;
+        OnStageStart?.Invoke();
+    }
 
     protected virtual void EndStage()
     {
@@ -45,6 +53,7 @@ public abstract class BaseTutorialStage : ImprovedMonoBehaviour
         // A finished stage hears nothing more, so it never re-points the arrows of a later stage.
         StopListening();
         isCompleted = true;
+        isRunning = false;
         OnStageComplete?.Invoke(this, type);
     }
 

@@ -13,7 +13,8 @@ namespace Deckhand.Game.Progression.Tutorial;
 /// </summary>
 public sealed class NewRoomStage : BaseTutorialStage
 {
-    private const float PadScale = 0.25f;
+    /// <summary>The pad swells to this much of the size it rests at, so it still reads whatever that size is.</summary>
+    private const float PadSwell = 1.25f;
     private const float PadScaleTime = 0.5f;
     private const float PadScaleAt = 1f / 3f;
 
@@ -70,16 +71,21 @@ public sealed class NewRoomStage : BaseTutorialStage
 
     private void ScalePad()
     {
-        var pad = Pad;
-        if (pad != null) pad.DOScale(PadScale, PadScaleTime);
+        var logic = tile != null ? tile.buyLogic : null;
+        if (logic != null) logic.Transform.DOScale(logic.StartScale * PadSwell, PadScaleTime);
     }
 
-    // Against the price as loaded, not what is left to pay on the pad.
+    // Against the price as loaded, not what is left to pay on the pad. Short of it, only an arrow this
+    // stage pointed at its pad is hidden: one the guide has turned elsewhere shows how to earn the rest.
     private void OnValueChanged(ulong coins)
     {
         if (tile == null) return;
-        if (coins < tile.Cost) HidePlayerArrow();
-        else PointPlayerArrow(Pad);
+        if (coins >= tile.Cost) PointPlayerArrow(Pad);
+        else
+        {
+            var arrow = PlayerArrow;
+            if (arrow != null && arrow.Target == Pad) HidePlayerArrow();
+        }
     }
 
     private void OnTileUnlock()

@@ -22,6 +22,7 @@ public sealed class PlayerTutorialArrow : ImprovedMonoBehaviour
 
     private Transform? target;
     private bool changingTarget;
+    private bool shown;
     private Tweener? turn;
     private Action? pulse;
     private Action? turned;
@@ -31,6 +32,9 @@ public sealed class PlayerTutorialArrow : ImprovedMonoBehaviour
 
     /// <summary>A turn to a new target is running (or the arrow was just shown): the per-frame turn waits.</summary>
     public bool ChangingTarget => changingTarget;
+
+    /// <summary>The last <see cref="Set"/> showed the arrow (it may still be scaling in).</summary>
+    public bool IsShown => shown;
 
     protected override void Update()
     {
@@ -46,6 +50,7 @@ public sealed class PlayerTutorialArrow : ImprovedMonoBehaviour
     {
         // A shown arrow waits for its next target before it turns; a hidden one turns on towards the old one.
         changingTarget = show;
+        shown = show;
         var c = center;
         if (c == null) return;
         c.DOKill();

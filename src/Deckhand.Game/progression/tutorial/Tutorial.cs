@@ -8,7 +8,9 @@ namespace Deckhand.Game.Progression.Tutorial;
 /// <summary>
 /// The first-time tutorial: its stages in the designer's order, which of them the save says are
 /// done, the first unfinished one started after a delay, the others asked for by the game. The
-/// whole tutorial is done when the last stage of the list completes.
+/// whole tutorial is done when the last stage of the list completes. One stage runs at a time: a
+/// stage asked for while another runs waits for it to complete, so two stages never share the
+/// camera or the player's arrow.
 /// </summary>
 public sealed class Tutorial : MonoSingleton<Tutorial>
 {
@@ -19,6 +21,9 @@ public sealed class Tutorial : MonoSingleton<Tutorial>
     public float startDelay;
 
     private Action<BaseTutorialStage, TutorialType>? stageCompleted;
+
+    /// <summary>Stages asked for while another ran, in the order asked.</summary>
+    private readonly List<TutorialType> waiting = new();
 
     private static GameData Game => SLS.Data.Game;
 
@@ -50,12 +55,33 @@ public sealed class Tutorial : MonoSingleton<Tutorial>
         tutorial.TryStartStage(type);
     }
 
-    /// <summary>Starts the first stage of <paramref name="type"/> unless it is completed or the tutorial is done.</summary>
+    /// <summary>
+    /// Starts the first stage of <paramref name="type"/> unless it is completed or the tutorial is
+    /// done; while another stage runs it waits for that one to complete. A running stage asked for
+    /// again starts again.
+    /// </summary>
     public void TryStartStage(TutorialType type)
     {
         if (Game.TutorialCompleted.Value) return;
         var stage = FirstOfType(type);
-        if (stage != null && !stage.IsCompleted) stage.StartThisStage();
+        if (stage == null || stage.IsCompleted) return;
+        if (OtherRunning(stage))
+        {
+            if (!waiting.Contains(type)) waiting.Add(type);
+            return;
+        }
+        stage.StartThisStage();
+    }
+
+    /// <summary>The stage running now, if any.</summary>
+    public BaseTutorialStage? Running
+    {
+        get
+        {
+            for (int i = 0; i < stages.Count; i++)
+                if (stages[i] != null && stages[i].IsRunning) return stages[i];
+            return null;
+        }
     }
 
     private void LoadInfo()
@@ -87,7 +113,27 @@ public sealed class Tutorial : MonoSingleton<Tutorial>
     {
         SaveStages();
         if (stages.Count > 0 && stages[^1] == stage) Game.TutorialCompleted.Value = true;
+        StartWaiting();
     }
+
+    private void StartWaiting()
+    {
+        while (waiting.Count > 0 && !AnyRunning())
+        {
+            var type = waiting[0];
+            waiting.RemoveAt(0);
+            TryStartStage(type);
+        }
+    }
+
+    private bool OtherRunning(BaseTutorialStage stage)
+    {
+        for (int i = 0; i < stages.Count; i++)
+            if (stages[i] != null && stages[i] != stage && stages[i].IsRunning) return true;
+        return false;
+    }
+
+    private bool AnyRunning() => Running != null;
 
     /// <summary>One record per stage in list order, written at once.</summary>
     private void SaveStages()
