@@ -6,6 +6,7 @@ using Deckhand.Game.Content.Scenes;
 using Deckhand.Game.Content.Ship;
 using Deckhand.Game.Content.Tuning;
 using Deckhand.Game.Gameplay.Player;
+using Deckhand.Vendors;
 using PlayerCharacter = Deckhand.Game.Gameplay.Player.Player;
 
 namespace Deckhand.Game.Tests.Scenarios;
@@ -17,6 +18,9 @@ public sealed class DeckRunner
     {
         Prefs = prefs ?? new MemoryPreferences();
         Runtime = Runtime.CreateHeadless(seed, screen, Prefs, GameBuild.Scenes);
+        // These roads are about the ship: the player closes a full-screen test ad as soon as it opens.
+        var ads = VendorSdks.Of(Runtime).Ads;
+        ads.OnInterstitialOpened += () => { if (ClosesAds) ads.Screen.CloseFullscreen(); };
         Runtime.Scenes.LoadScene(0);
         if (!Runtime.RunUntil(() => Runtime.Scenes.GetSceneByName(FrameSettings.ShipSceneName) is not null, 5f))
             throw new InvalidOperationException("The ship never loaded.");
@@ -42,6 +46,9 @@ public sealed class DeckRunner
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>Whether a full-screen ad is closed the moment it opens; off for a look at the ads themselves.</summary>
+    public bool ClosesAds { get; set; } = true;
 
     public IPreferences Prefs { get; }
 
