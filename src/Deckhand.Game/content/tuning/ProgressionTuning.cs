@@ -45,7 +45,7 @@ public static class ProgressionTuning
     public const int PoolStars = 5;
     public static readonly ulong[] PlayerLevelPrices = { 0, 0, 100, 250, 500, 1000 };
     public const int PlayerLevelStars = 1;
-    public const ulong CarryAssistantPrice = 400;
+    public const ulong CarryAssistantPrice = 350;
     public const int CarryAssistantStars = 3;
     public const ulong CoalAssistantPrice = 550;
     public const int CoalAssistantStars = 3;
