@@ -74,9 +74,9 @@ public static class ShipScene
             directory.idleRooms.Add(cabin);
             pieces.Cabins.Add(cabin);
         }
-        var restaurant = RoomContent.Build(ship, "Restaurant", 0, RoomType.Restaurant, PassengerTuning.Restaurant, PassengerTuning.RestaurantSeats, PassengerTuning.RestaurantPrice, ProductTypes.Food, RoomPosition.Left, PassengerTuning.RestaurantClosedSeats, pieces);
-        var bar = RoomContent.Build(ship, "Bar", 1, RoomType.Bar, PassengerTuning.Bar, PassengerTuning.BarSeats, PassengerTuning.BarPrice, ProductTypes.Drinks, RoomPosition.Left);
-        var pool = RoomContent.Build(ship, "Pool", 2, RoomType.Pool, PassengerTuning.Pool, PassengerTuning.PoolSeats, PassengerTuning.PoolPrice, ProductTypes.Towel, RoomPosition.Right);
+        var restaurant = RoomContent.Build(ship, "Restaurant", 0, RoomType.Restaurant, PassengerTuning.Restaurant, PassengerTuning.RestaurantRow, PassengerTuning.RestaurantPrice, ProductTypes.Food, RoomPosition.Left, PassengerTuning.RestaurantClosedSeats, pieces);
+        var bar = RoomContent.Build(ship, "Bar", 1, RoomType.Bar, PassengerTuning.Bar, PassengerTuning.BarRow, PassengerTuning.BarPrice, ProductTypes.Drinks, RoomPosition.Left);
+        var pool = RoomContent.Build(ship, "Pool", 2, RoomType.Pool, PassengerTuning.Pool, PassengerTuning.PoolRow, PassengerTuning.PoolPrice, ProductTypes.Towel, RoomPosition.Right);
         directory.interactibleRoom.Add(restaurant);
         directory.interactibleRoom.Add(bar);
         directory.interactibleRoom.Add(pool);

@@ -31,10 +31,11 @@ public static class DeckPropsLayout
     public static readonly Vector3 KitchenFishIn = new(1.2f, 0f, 0f);
     public static readonly Vector3 KitchenDishes = new(-1.2f, 0f, 0f);
     // The drinks on the deck south-west of the bar, clear of the bar's camera zones, and the towels
-    // by the rail past the loungers: the ways from the seats to the rest of the ship never cross a
-    // pick-up that would load the waiter with goods nobody there ordered.
+    // by the rail past the pool's far end, clear of the loungers' rings and bills and of the fish
+    // pile: the ways from the seats to the rest of the ship never cross a pick-up that would load
+    // the waiter with goods nobody there ordered.
     public static readonly Vector3 DrinksPickup = new(-5.3f, 0f, 15.4f);
-    public static readonly Vector3 TowelPickup = new(6.6f, 0f, 18f);
+    public static readonly Vector3 TowelPickup = new(7f, 0f, 21.4f);
     public static readonly Vector3 BarTip = new(-4.5f, 0f, 14.5f);
     public static readonly Vector3 RestaurantRope = new(-4.5f, 0f, 6f);
     public static readonly Vector3 FishingGroupCentre = new(3f, 0f, 17f);
