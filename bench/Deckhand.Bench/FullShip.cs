@@ -6,6 +6,7 @@ using Deckhand.Engine.Storage;
 using Deckhand.Game.Content.Scenes;
 using Deckhand.Game.Content.Tuning;
 using Deckhand.Game.Progression.Tiles;
+using Plumbrook.Analytics;
 
 namespace Deckhand.Bench;
 
@@ -28,6 +29,9 @@ public static class FullShip
             rt.RunSeconds(2f);
             int locked = manager.tiles.Count(t => !t.Unlocked);
             if (locked > 0) throw new InvalidOperationException($"{locked} tiles stayed locked.");
+            // A player with the whole ship is long past the first ten minutes, whose playtime
+            // counter writes the preferences every second: the figures are the ship's alone.
+            PlaytimeAnalytics.SavePlaytime(PlaytimeAnalytics.BenchmarkTimeInSeconds + 1);
         }
         rt.Quit();
         if (prefs.LastWriteFailed) throw new InvalidOperationException($"The save could not be written to {prefs.Path}.");

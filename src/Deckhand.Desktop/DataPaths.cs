@@ -19,6 +19,9 @@ public static class DataPaths
 
     public static string LogFile(string dataDirectory) => Path.Combine(dataDirectory, "log.txt");
 
+    /// <summary>What the game asked the vendor SDK stand-ins, one JSON line a call, written afresh each session.</summary>
+    public static string VendorsLogFile(string dataDirectory) => Path.Combine(dataDirectory, "vendors.log");
+
     /// <summary>The log of the session before, moved aside at every start.</summary>
     public static string PreviousLogFile(string dataDirectory) => Path.Combine(dataDirectory, "log.prev.txt");
 }

@@ -6,6 +6,7 @@ using Deckhand.Engine.Scenes;
 using Deckhand.Engine.Storage;
 using Deckhand.Game.Content.Demo;
 using Deckhand.Game.Content.Scenes;
+using Deckhand.Vendors;
 using Raylib_cs;
 
 namespace Deckhand.Desktop;
@@ -74,6 +75,7 @@ public static class Program
             Clock = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
             BuildList = options.Demo ? new[] { DemoScene.Definition } : GameBuild.Scenes,
         });
+        using var vendors = VendorSdks.Attach(runtime, DataPaths.VendorsLogFile(dataDirectory));
         runtime.Log.Info($"Deckhand desktop started; data in {dataDirectory}.");
         runtime.Scenes.LoadScene(0);
 

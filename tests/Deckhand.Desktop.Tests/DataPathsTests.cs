@@ -12,5 +12,6 @@ public class DataPathsTests
         Assert.Equal(expected, DataPaths.DataDirectory(xdg, home));
         Assert.Equal(expected + "/log.txt", DataPaths.LogFile(DataPaths.DataDirectory(xdg, home)));
         Assert.Equal(expected + "/log.prev.txt", DataPaths.PreviousLogFile(DataPaths.DataDirectory(xdg, home)));
+        Assert.Equal(expected + "/vendors.log", DataPaths.VendorsLogFile(DataPaths.DataDirectory(xdg, home)));
     }
 }

@@ -13,6 +13,12 @@ public sealed class RecordingPreferences : IPreferences
 
     public Action<string>? OnWrite { get; set; }
 
+    /// <summary>Called after each integer write, with the key and the value.</summary>
+    public Action<string, int>? OnIntWrite { get; set; }
+
+    /// <summary>Called after each flush.</summary>
+    public Action? OnSave { get; set; }
+
     public int WritesOf(string key) => Writes.Count(w => w.Key == key);
 
     public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
@@ -26,12 +32,23 @@ public sealed class RecordingPreferences : IPreferences
         OnWrite?.Invoke(key);
     }
 
-    public void SetInt(string key, int value) => _inner.SetInt(key, value);
+    public void SetInt(string key, int value)
+    {
+        _inner.SetInt(key, value);
+        OnIntWrite?.Invoke(key, value);
+    }
+
     public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
     public bool HasKey(string key) => _inner.HasKey(key);
     public void DeleteKey(string key) => _inner.DeleteKey(key);
     public void DeleteAll() => _inner.DeleteAll();
-    public void Save() => _inner.Save();
+
+    public void Save()
+    {
+        _inner.Save();
+        OnSave?.Invoke();
+    }
+
     public bool TryGetBackupString(string key, out string value) => _inner.TryGetBackupString(key, out value);
     public void ReportDamaged(string key) => _inner.ReportDamaged(key);
     public PreferencesBatch BeginBatch()

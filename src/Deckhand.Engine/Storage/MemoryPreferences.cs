@@ -5,7 +5,8 @@ namespace Deckhand.Engine.Storage;
 /// <summary>Preferences held in memory, for tests and for runs that must leave nothing behind.</summary>
 public sealed class MemoryPreferences : IPreferences
 {
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    // Kept as values, not boxed, so a counter written every second allocates nothing.
+    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _backup = new(StringComparer.Ordinal);
     private readonly List<string> _damaged = new();
 
@@ -21,19 +22,19 @@ public sealed class MemoryPreferences : IPreferences
     public int BatchDepth { get; private set; }
 
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.Text! : defaultValue;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Integer : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Number : defaultValue;
 
-    public void SetString(string key, string value) => _values[key] = value ?? string.Empty;
+    public void SetString(string key, string value) => _values[key] = PreferenceValue.Of(value ?? string.Empty);
 
-    public void SetInt(string key, int value) => _values[key] = value;
+    public void SetInt(string key, int value) => _values[key] = PreferenceValue.Of(value);
 
-    public void SetFloat(string key, float value) => _values[key] = value;
+    public void SetFloat(string key, float value) => _values[key] = PreferenceValue.Of(value);
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -62,5 +63,12 @@ public sealed class MemoryPreferences : IPreferences
     }
 
     public override string ToString() =>
-        string.Join(", ", _values.Select(kv => $"{kv.Key}={Convert.ToString(kv.Value, CultureInfo.InvariantCulture)}"));
+        string.Join(", ", _values.Select(kv => $"{kv.Key}={Text(kv.Value)}"));
+
+    private static string Text(PreferenceValue v) => v.Kind switch
+    {
+        PreferenceKind.String => v.Text!,
+        PreferenceKind.Int => v.Integer.ToString(CultureInfo.InvariantCulture),
+        _ => v.Number.ToString(CultureInfo.InvariantCulture),
+    };
 }

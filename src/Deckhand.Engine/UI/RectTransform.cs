@@ -136,6 +136,16 @@ public class RectTransform : Transform
         SizeDelta = d;
     }
 
+    /// <summary>A fixed size held at one point of the parent: anchors and pivot at <paramref name="anchor"/>, moved by <paramref name="position"/>.</summary>
+    public void Pin(Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Pivot = anchor;
+        AnchoredPosition = position;
+        SizeDelta = size;
+    }
+
     /// <summary>Fills the parent rect completely.</summary>
     public void Stretch()
     {

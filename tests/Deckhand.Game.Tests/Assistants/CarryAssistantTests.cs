@@ -292,6 +292,36 @@ public class CarryAssistantTests
     }
 
     [Fact]
+    public void Goods_of_another_kind_a_zone_on_its_way_hands_it_do_not_take_it_to_a_seat_that_ordered_something_else()
+    {
+        using var r = Build(capacity: 3);
+        // Its way to the food leads straight through the drinks zone.
+        r.Carrier.agent!.Warp(DrinksAt + new Vector3(0f, 0f, -4f));
+        r.S.Rt.RunFrames(1);
+        r.Order(0, ProductTypes.Food);
+        Assert.True(r.Heading(FoodAt));
+
+        Assert.Equal(ProductTypes.Drinks, r.Fetched());
+        Assert.True(r.Heading(FoodAt));
+        Assert.True(r.S.RunUntil(() => !r.Seats[0].IsDirty, 10f), "the food order was never served");
+        Assert.True(r.Stack.HasThisType(ProductTypes.Drinks)); // kept for the next order of drinks
+    }
+
+    [Fact]
+    public void Goods_it_came_by_while_standing_in_its_seats_drop_off_zone_are_taken_all_the_same()
+    {
+        using var r = Build();
+        r.Order(0, ProductTypes.Food);
+        // In the drop-off zone empty-handed: the zone finds nothing to take, and is done with it.
+        r.Carrier.agent!.Warp(r.Seats[0].UnstackPosition);
+        r.S.Rt.RunFrames(3);
+        // Food reaches its stack without its stepping in again, as at a pick-up zone that overlaps the drop-off.
+        Assert.True(r.Stack.Stack(r.S.Make(ProductTypes.Food, r.Seats[0].UnstackPosition)));
+        Assert.True(r.Heading(r.Seats[0].UnstackPosition));
+        Assert.True(r.S.RunUntil(() => !r.Seats[0].IsDirty, 6f), "the drop-off never took the food it stood in with");
+    }
+
+    [Fact]
     public void A_full_stack_of_goods_nobody_waits_for_goes_into_the_bin_before_the_next_run()
     {
         using var r = Build(withBin: true);

@@ -108,8 +108,10 @@ public class KitchenTests
         Assert.False(k.Zone.ZoneIsFull);
     }
 
-    [Fact]
-    public void After_a_dish_goes_out_the_kitchen_takes_one_fish_more_and_shows_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_dish_goes_out_the_kitchen_takes_one_fish_more_and_shows_it(bool cookStays)
     {
         using var s = new CarryScene();
         var k = Build(s);
@@ -117,16 +119,21 @@ public class KitchenTests
         s.Fill(cook, ProductTypes.Fish, ProductTypes.Fish, ProductTypes.Fish, ProductTypes.Fish);
         s.MoveTo(cook, FishIn);
         s.Run(4f);
+        Assert.True(k.Zone.ZoneIsFull);
+        Assert.Single(cook.Products);
+        if (!cookStays) s.MoveTo(cook, CarryScene.Away);
         var waiter = s.Walker("player", CarryScene.Away + Vector3.UnitX, capacity: 1);
 
         s.MoveTo(waiter, DishesOut);
         s.Run(1f);
         Assert.Single(waiter.Products);
-        Assert.Equal(2, Shown(k.Fishes, Vector3.One));
-        Assert.False(k.Zone.ZoneIsFull);
-
-        s.MoveTo(cook, CarryScene.Away);
-        s.MoveTo(cook, FishIn);
+        if (!cookStays)
+        {
+            Assert.Equal(2, Shown(k.Fishes, Vector3.One));
+            Assert.False(k.Zone.ZoneIsFull);
+            s.MoveTo(cook, FishIn);
+        }
+        // A cook who never left gives its last fish all the same, as soon as there is room.
         s.Run(1.5f);
         Assert.Empty(cook.Products);
         Assert.True(k.Zone.ZoneIsFull);

@@ -42,10 +42,63 @@ public class ProgressionRoadTests
 
         Assert.All(tiles, t => Assert.True(t.Unlocked, $"{t.Name} was never offered; bought: {string.Join(", ", bought)}"));
         Assert.Equal(stars, SLS.Data.Game.Progress.Value);
-        // The star bar's ceiling for a saved total is exactly what the whole road gives.
-        Assert.Equal(stars, ProgressBar.Instance!.maxProgress);
+        // The star bar's ceiling for a saved total is exactly what the whole road gives, and the
+        // road's stars fill the bar to its last threshold.
+        var bar = ProgressBar.Instance!;
+        Assert.Equal(stars, bar.maxProgress);
+        Assert.Equal(bar.StarsDictionary.Values.Max(), stars);
         Assert.All(rt.Scenes.FindAll<Deckhand.Game.Gameplay.Passengers.IdleRoom>(), c => Assert.Equal(3, c.Level));
         Assert.Equal(0, rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error));
+    }
+
+    /// <summary>The designer sheet's road: the step at which each pad is meant to be bought.</summary>
+    private static Dictionary<int, int> SheetSteps()
+    {
+        var steps = new Dictionary<int, int>
+        {
+            // The first cabins are open from the start.
+            [ProgressionTuning.Cabin1] = 0, [ProgressionTuning.Cabin2] = 0, [ProgressionTuning.Cabin3] = 1, [ProgressionTuning.Cabin4] = 2, [ProgressionTuning.Kitchen] = 3,
+            [ProgressionTuning.Restaurant] = 4, [ProgressionTuning.HireCarry] = 5, [ProgressionTuning.RestaurantSeats] = 7,
+            [ProgressionTuning.EngineLevel2] = 8, [ProgressionTuning.Bar] = 9, [ProgressionTuning.Cabin5] = 10,
+            [ProgressionTuning.Cabin6] = 10, [ProgressionTuning.HireCoal] = 11, [ProgressionTuning.HireCleaning] = 12,
+            // The engine's last level, not on the sheet, comes with the pool.
+            [ProgressionTuning.Pool] = 13, [ProgressionTuning.EngineLevel3] = 13, [ProgressionTuning.HireFish] = 14,
+            [ProgressionTuning.Cabin7] = 15, [ProgressionTuning.Cabin8] = 15, [ProgressionTuning.HireReception] = 16,
+        };
+        // Cabins 1 to 4 go to level 2 at step 6; the later cabins' second levels come with them.
+        for (int i = 0; i < 8; i++) steps[ProgressionTuning.CabinLevel2 + i] = i < 4 ? 6 : steps[ProgressionTuning.Cabin1 + i];
+        for (int i = 0; i < 8; i++) steps[ProgressionTuning.CabinLevel3 + i] = 17;
+        for (int level = 2; level <= 5; level++) steps[ProgressionTuning.PlayerLevel + level] = 18;
+        for (int i = 0; i < ProgressionTuning.LevelledAssistants; i++)
+        {
+            steps[ProgressionTuning.AssistantLevel2 + i] = 19;
+            steps[ProgressionTuning.AssistantLevel3 + i] = 19;
+        }
+        return steps;
+    }
+
+    [Fact]
+    public void A_player_buying_the_cheapest_pad_on_offer_keeps_to_the_order_of_the_designer_sheet()
+    {
+        var game = new DeckRunner();
+        var rt = game.Runtime;
+        using var _ = Runtime.Enter(rt);
+        var tiles = TilesManager.Instance!.tiles;
+        var steps = SheetSteps();
+        Assert.Equal(tiles.Select(t => t.Id).OrderBy(id => id), steps.Keys.OrderBy(id => id));
+        var road = new List<string>();
+        int step = 0;
+        while (Offered(tiles).OrderBy(t => t.Cost).ThenBy(t => t.Id).FirstOrDefault() is { } next)
+        {
+            road.Add($"{next.Name} (step {steps[next.Id]})");
+            Assert.True(steps[next.Id] >= step, $"{next.Name} of step {steps[next.Id]} came after step {step}: {string.Join(", ", road)}");
+            step = steps[next.Id];
+            // Paid up first, as a pad is, then bought.
+            next.tileBuyLogic!.Init(0);
+            next.Unlock();
+            game.Wait(0.5f);
+        }
+        Assert.All(tiles, t => Assert.True(t.Unlocked, t.Name));
     }
 
     [Fact]
@@ -56,8 +109,10 @@ public class ProgressionRoadTests
         foreach (var tile in TilesManager.Instance!.tiles)
         {
             // A tile either upgrades a saved level once, or (re)opens what the scene rebuilds; never both.
-            if (tile.onUnlockOnlyCallback.Count > 0) Assert.Equal(0, tile.callback.Count);
+            if (tile.onUnlockOnlyCallback.Count > 0) Assert.True(tile.callback.Count == 0 && tile.lateCallback.Count == 0, tile.Name);
             Assert.True(tile.onUnlockOnlyCallback.Count > 0 || tile.callback.Count > 0 || tile.tileObject != null, tile.Name);
+            // What runs late runs at every load too: it follows something of the every-load list.
+            if (tile.lateCallback.Count > 0) Assert.True(tile.callback.Count > 0, tile.Name);
         }
     }
 
@@ -120,7 +175,7 @@ public class ProgressionRoadTests
         var game = new DeckRunner();
         var rt = game.Runtime;
         using var _ = Runtime.Enter(rt);
-        game.Buy(ProgressionTuning.Cabin3, ProgressionTuning.Cabin4, ProgressionTuning.Kitchen, ProgressionTuning.Restaurant, ProgressionTuning.CabinLevel2, ProgressionTuning.EngineLevel2);
+        game.Buy(ProgressionTuning.Cabin3, ProgressionTuning.Cabin4, ProgressionTuning.Kitchen, ProgressionTuning.Restaurant, ProgressionTuning.HireCarry, ProgressionTuning.CabinLevel2, ProgressionTuning.RestaurantSeats, ProgressionTuning.EngineLevel2);
         int stars = SLS.Data.Game.Progress.Value;
 
         var before = TilesManager.Instance;
@@ -141,10 +196,12 @@ public class ProgressionRoadTests
         Assert.All(cabins.Where(c => c.index is >= 1 and < 4), c => Assert.True(c.IsUnlocked && c.Level == 1, c.Name));
         Assert.True(rt.Scenes.FindAll<Deckhand.Game.Gameplay.Passengers.InteractibleRoom>().Single(r => r.Type == RoomType.Restaurant).IsUnlocked);
         Assert.Equal(stars, SLS.Data.Game.Progress.Value);
-        // The next pads are offered again: cabin 1's level 3, cabin 2's level 2, the engine's level 3.
-        Assert.True(tiles[ProgressionTuning.CabinLevel3].tileBuyLogic!.SceneObject.ActiveSelf);
+        // The next pads are offered again: cabin 2's level 2 and the stoker; cabin 1's level 3 and the
+        // engine's level 3 wait for tiles still to buy (the clerk, the pool).
+        Assert.True(tiles[ProgressionTuning.HireCoal].tileBuyLogic!.SceneObject.ActiveSelf);
         Assert.True(tiles[ProgressionTuning.CabinLevel2 + 1].tileBuyLogic!.SceneObject.ActiveSelf);
-        Assert.True(tiles[ProgressionTuning.EngineLevel3].tileBuyLogic!.SceneObject.ActiveSelf);
+        Assert.False(tiles[ProgressionTuning.CabinLevel3].tileBuyLogic!.SceneObject.ActiveSelf);
+        Assert.False(tiles[ProgressionTuning.EngineLevel3].tileBuyLogic!.SceneObject.ActiveSelf);
         Assert.True(rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error) == 0, string.Join(" | ", rt.Log.Entries.Where(e => e.Level == Deckhand.Engine.Diagnostics.LogLevel.Error).Select(e => e.Message)));
 
     }

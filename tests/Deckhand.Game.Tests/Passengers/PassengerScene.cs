@@ -44,9 +44,10 @@ internal sealed class PassengerScene : IDisposable
     private readonly Runtime.CurrentScope scope;
     private int cabinCount;
 
-    public PassengerScene(string? savedData = null, int seed = 1)
+    /// <param name="prefs">Preferences a scene built before left behind: this scene is that game started again.</param>
+    public PassengerScene(string? savedData = null, int seed = 1, RecordingPreferences? prefs = null)
     {
-        Prefs = new RecordingPreferences();
+        Prefs = prefs ?? new RecordingPreferences();
         if (savedData is not null) Prefs.SetString(SaveLoadSystem.DataKey, savedData);
         Rt = Runtime.CreateHeadless(seed, prefs: Prefs);
         scope = Runtime.Enter(Rt);

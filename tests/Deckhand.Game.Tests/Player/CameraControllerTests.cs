@@ -152,4 +152,61 @@ public class CameraControllerTests
         Assert.True(Vector3.Distance(home, f.Camera.Transform.Position) < 0.01f);
         Assert.True(Deckhand.Engine.Mathematics.Rotations.Angle(homeRotation, f.Camera.Transform.Rotation) < 0.5f);
     }
+
+    public static TheoryData<string, bool> CatchingUpCases => new()
+    {
+        { "tutorial shot", true },
+        { "room move", false },
+    };
+
+    /// <summary>A shot that starts while the rig is still gliding after the player ends with the camera at its rest below the rig, not where the glide left it.</summary>
+    [Theory]
+    [MemberData(nameof(CatchingUpCases))]
+    public void A_shot_started_while_the_rig_catches_up_comes_back_to_the_rigs_rest(string name, bool tutorial)
+    {
+        var f = new PlayerFixture();
+        using var _ = Runtime.Enter(f.Rt);
+        var rest = f.Camera.Transform.LocalPosition;
+        var restRotation = f.Camera.Transform.LocalRotation;
+        f.Player.Transform.Position = new Vector3(5f, 0f, 8f);
+        f.Rt.RunSeconds(0.04f);
+        Assert.True(Vector3.Distance(f.Player.Transform.Position, f.Rig.Position) > 1f, "the rig had already caught up");
+
+        var point = new Vector3(-4f, 6f, 2f);
+        if (tutorial) f.Camera.MoveToRoomFTUE(true, point);
+        else f.Camera.MoveToRoom(point);
+        f.Rt.RunSeconds(1.2f);
+        if (tutorial) f.Camera.MoveToRoomFTUE(false, Vector3.Zero);
+        else f.Camera.ReturnFromRoom();
+        f.Rt.RunSeconds(1.5f);
+
+        Assert.True(f.Movement.CanMove, name);
+        Assert.True(Vector3.Distance(rest, f.Camera.Transform.LocalPosition) < 0.01f, $"{name}: camera at {f.Camera.Transform.LocalPosition} below the rig");
+        Assert.True(Deckhand.Engine.Mathematics.Rotations.Angle(restRotation, f.Camera.Transform.LocalRotation) < 0.5f, name);
+        Assert.True(Vector3.Distance(f.Player.Transform.Position, f.Rig.Position) < 0.01f, $"{name}: rig at {f.Rig.Position}");
+    }
+
+    /// <summary>A second shot asked for while the first is on its way back holds the player until its own way back, and still ends at the rest.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.4f)]
+    public void A_shot_started_during_another_ones_way_back_ends_at_rest_with_control_back(float intoTheWayBack)
+    {
+        var f = new PlayerFixture();
+        using var _ = Runtime.Enter(f.Rt);
+        var rest = f.Camera.Transform.LocalPosition;
+        f.Camera.rightRoomRotation = new Vector3(30f, 0f, 0f);
+        f.Camera.MoveToRoomFTUE(true, new Vector3(3f, 6f, 3f));
+        f.Rt.RunSeconds(1.1f);
+        f.Camera.MoveToRoomFTUE(false, Vector3.Zero);
+        if (intoTheWayBack > 0f) f.Rt.RunSeconds(intoTheWayBack);
+        f.Camera.MoveToRoomFTUE(true, new Vector3(-3f, 6f, 8f));
+        f.Rt.RunSeconds(1.2f);
+        Assert.False(f.Movement.CanMove);
+        f.Camera.MoveToRoomFTUE(false, Vector3.Zero);
+        f.Rt.RunSeconds(1.2f);
+
+        Assert.True(f.Movement.CanMove);
+        Assert.True(Vector3.Distance(rest, f.Camera.Transform.LocalPosition) < 0.01f, $"camera at {f.Camera.Transform.LocalPosition} below the rig");
+    }
 }

@@ -6,6 +6,7 @@ using Deckhand.Game.Content.Scenes;
 using Deckhand.Game.Content.Ship;
 using Deckhand.Game.Content.Tuning;
 using Deckhand.Game.Gameplay.Player;
+using Deckhand.Vendors;
 using PlayerCharacter = Deckhand.Game.Gameplay.Player.Player;
 
 namespace Deckhand.Game.Tests.Scenarios;
@@ -17,13 +18,40 @@ public sealed class DeckRunner
     {
         Prefs = prefs ?? new MemoryPreferences();
         Runtime = Runtime.CreateHeadless(seed, screen, Prefs, GameBuild.Scenes);
+        // These roads are about the ship: the player closes a full-screen test ad as soon as it opens.
+        var ads = VendorSdks.Of(Runtime).Ads;
+        ads.OnInterstitialOpened += () => { if (ClosesAds) ads.Screen.CloseFullscreen(); };
         Runtime.Scenes.LoadScene(0);
         if (!Runtime.RunUntil(() => Runtime.Scenes.GetSceneByName(FrameSettings.ShipSceneName) is not null, 5f))
             throw new InvalidOperationException("The ship never loaded.");
         Runtime.RunSeconds(1f); // the curtain lifts
     }
 
+    /// <summary>The game with every tile bought outright, as a designer's tool would, and settled into place.</summary>
+    public static DeckRunner Finished()
+    {
+        var game = new DeckRunner();
+        using var _ = Runtime.Enter(game.Runtime);
+        Deckhand.Game.Progression.Tiles.TilesManager.Instance!.UnlockAll();
+        game.Wait(1f);
+        return game;
+    }
+
+    /// <summary>The preferences of a player who has been through the tutorial: no stage takes the camera or points the arrow.</summary>
+    public static MemoryPreferences TutorialDone()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(Deckhand.Game.Frame.Save.SaveLoadSystem.DataKey, "{\"Game\":{\"TutorialCompleted\":{\"Value\":true}}}");
+        return prefs;
+    }
+
     public Runtime Runtime { get; }
+
+    /// <summary>Whether a full-screen ad is closed the moment it opens; off for a look at the ads themselves.</summary>
+    public bool ClosesAds { get; set; } = true;
+
+    /// <summary>Seconds of play per frame for <see cref="Travel"/> and <see cref="Wait"/>; the game plays the same at any steady frame rate.</summary>
+    public float Frame { get; init; } = Runtime.DefaultFrame;
 
     public IPreferences Prefs { get; }
 
@@ -115,6 +143,83 @@ public sealed class DeckRunner
         return reached;
     }
 
+    /// <summary>
+    /// Walks to <paramref name="target"/> with the on-screen stick along the way the deck's walkable
+    /// surface gives round walls and counters, as a player who knows the ship would, until within
+    /// <paramref name="reach"/>. Time the stations hold the player still does not count toward
+    /// <paramref name="maxSeconds"/>.
+    /// </summary>
+    public bool Travel(Vector3 target, float reach = 0.3f, float maxSeconds = 30f)
+    {
+        var movement = Player.Movement!;
+        var input = Runtime.Input;
+        var screen = Runtime.Screen;
+        var touch = new Vector2(screen.Width * 0.5f, screen.Height * 0.3f);
+        float rim = screen.Width * 0.3f;
+        var stick = Deckhand.Game.UI.MenuUI.Instance!.Joystick!;
+        var corners = new List<Vector3>();
+        int next = 0;
+        void Plan()
+        {
+            Runtime.Navigation.CalculatePath(Position, target, corners);
+            // The way's last corner is the target itself, where it lies off the surface too.
+            if (corners.Count > 0) corners[^1] = target;
+            else corners.Add(target);
+            next = corners.Count > 1 ? 1 : 0;
+        }
+        Plan();
+        input.PointerDown(touch);
+        Runtime.RunFrames(1, Frame);
+        int frames = (int)MathF.Ceiling(maxSeconds / Frame), walked = 0, held = 0, stuck = 0;
+        var last = Position;
+        bool reached = false;
+        while (walked < frames && held * Frame < 10f)
+        {
+            var offset = target - Position;
+            offset.Y = 0f;
+            if (offset.Length() <= reach)
+            {
+                reached = true;
+                break;
+            }
+            if (movement.CanMove) walked++;
+            else held++;
+            if (movement.CanMove && !stick.IsDragging)
+            {
+                input.PointerUp(touch);
+                Runtime.Step(Frame);
+                input.PointerDown(touch);
+                Runtime.Step(Frame);
+            }
+            var d = corners[next] - Position;
+            d.Y = 0f;
+            while (next < corners.Count - 1 && d.Length() < 0.25f)
+            {
+                next++;
+                d = corners[next] - Position;
+                d.Y = 0f;
+            }
+            var aim = new Vector2(d.X, d.Z);
+            if (aim.LengthSquared() > 1e-8f) aim = Vector2.Normalize(aim);
+            input.SetPointer(touch + aim * rim);
+            Runtime.Step(Frame);
+            // Pushed against something the way did not foresee (a door still swinging): plan again.
+            if (movement.CanMove && Vector3.DistanceSquared(Position, last) < 1e-6f)
+            {
+                if (++stuck * Frame > 0.5f)
+                {
+                    stuck = 0;
+                    Plan();
+                }
+            }
+            else stuck = 0;
+            last = Position;
+        }
+        input.PointerUp(input.PointerPosition);
+        Runtime.RunFrames(1, Frame);
+        return reached;
+    }
+
     /// <summary>Fetches one coal from the pile, drops it into the inlet and comes back out of the engine room.</summary>
     public void DeliverCoal()
     {
@@ -166,6 +271,17 @@ public sealed class DeckRunner
         return panel;
     }
 
+    /// <summary>Taps the level panel's restart button and waits for the new ship's player and the curtain to lift.</summary>
+    public void RestartLevel()
+    {
+        using var _ = Runtime.Enter(Runtime);
+        var before = Player;
+        Tap(Runtime.Scenes.FindAll<Plumbrook.UI.LevelUI>().Single().restartButton!);
+        if (!Runtime.RunUntil(() => Runtime.Singletons.TryGet<PlayerCharacter>(out var now) && now != null && !ReferenceEquals(now, before), 5f))
+            throw new InvalidOperationException("the level did not reload");
+        Wait(1.5f);
+    }
+
     /// <summary>Presses and releases the pointer on a button, a frame each.</summary>
     public void Tap(Deckhand.Engine.UI.Button button)
     {
@@ -181,5 +297,5 @@ public sealed class DeckRunner
         foreach (var k in new[] { Key.Up, Key.Down, Key.Left, Key.Right }) Runtime.Input.SetKey(k, false);
     }
 
-    public void Wait(float seconds) => Runtime.RunSeconds(seconds);
+    public void Wait(float seconds) => Runtime.RunSeconds(seconds, Frame);
 }

@@ -32,11 +32,11 @@ public class FishToDishScenarioTests
         // Down the aisle past the kitchen counter to its front, clear of the towels.
         Assert.True(game.WalkTo(new Vector3(-0.3f, 0f, 20f)));
         Assert.True(game.WalkTo(new Vector3(-0.3f, 0f, 10.4f)));
-        Assert.True(game.WalkTo(DeckPropsLayout.Kitchen + new Vector3(-1.2f, 0f, 0f)));
+        Assert.True(game.WalkTo(DeckPropsLayout.Kitchen + DeckPropsLayout.KitchenFishIn));
         Assert.True(rt.RunUntil(() => fishIn.Count == DeckPropsLayout.FishPerCatch, 4f));
         Assert.False(stack.HasAnyItem);
 
-        Assert.True(game.WalkTo(DeckPropsLayout.Kitchen + new Vector3(1.2f, 0f, 0f)));
+        Assert.True(game.WalkTo(DeckPropsLayout.Kitchen + DeckPropsLayout.KitchenDishes));
         Assert.True(rt.RunUntil(() => stack.Products.Count == DeckPropsLayout.FishPerCatch, 2f));
         Assert.All(stack.Products, p => Assert.Equal(ProductTypes.Food, p.Type));
         game.Wait(1f);

@@ -4,7 +4,6 @@ using Deckhand.Game.Content.Ship;
 using Deckhand.Game.Content.Tuning;
 using Deckhand.Game.Gameplay.Passengers;
 using Deckhand.Game.Gameplay.Player;
-using Plumbrook.UI;
 
 namespace Deckhand.Game.Tests.Scenarios;
 
@@ -13,15 +12,7 @@ public class LevelRestartScenarioTests
 {
     private static readonly Vector3 RestaurantDeckSide = PassengerTuning.Restaurant + new Vector3(3.5f, 0f, -1.2f);
 
-    /// <summary>Taps the level panel's restart button and waits for the new ship's player.</summary>
-    private static void RestartFromLevelPanel(DeckRunner game)
-    {
-        var rt = game.Runtime;
-        var before = game.Player;
-        game.Tap(rt.Scenes.FindAll<LevelUI>().Single().restartButton!);
-        Assert.True(rt.RunUntil(() => rt.Singletons.TryGet<Deckhand.Game.Gameplay.Player.Player>(out var now) && now != null && !ReferenceEquals(now, before), 5f), "the level did not reload");
-        game.Wait(1.5f); // the curtain lifts
-    }
+    private static void RestartFromLevelPanel(DeckRunner game) => game.RestartLevel();
 
     [Fact]
     public void A_restart_from_inside_a_room_lets_the_player_carry_a_drink_past_the_rooms()
@@ -56,7 +47,7 @@ public class LevelRestartScenarioTests
     [Fact]
     public void A_restart_while_a_cabins_upgrade_panel_holds_the_camera_gives_the_new_player_the_camera_and_the_stick()
     {
-        var game = new DeckRunner();
+        var game = new DeckRunner(DeckRunner.TutorialDone());
         var rt = game.Runtime;
         using var _ = Runtime.Enter(rt);
         var panel = game.StepOnFirstUpgradeSpot();

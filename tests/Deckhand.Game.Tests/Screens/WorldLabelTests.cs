@@ -16,7 +16,8 @@ public class WorldLabelTests
 
     private static DeckRunner Ship(int[] bought)
     {
-        var game = new DeckRunner(screen: new ScreenInfo(Width, Height));
+        // Past the tutorial, so no camera shot moves the view while the labels are read.
+        var game = new DeckRunner(DeckRunner.TutorialDone(), screen: new ScreenInfo(Width, Height));
         if (bought.Length > 0) game.Buy(bought);
         game.Wait(1.5f);
         return game;
@@ -43,8 +44,9 @@ public class WorldLabelTests
         // A first launch: the first pad's price and the far cabins' star signs by the port rail.
         { "first launch", Array.Empty<int>(), new[] { "Tile 3 Cabin 3/Pad/Price", "Tile 7 Cabin 7/Locked", "Tile 8 Cabin 8/Locked" } },
         { "cabins 3 and 4 bought", new[] { Cabin3, Cabin4 }, new[] { "Tile 7 Cabin 7/Locked", "Tile 8 Cabin 8/Locked" } },
-        // The restaurant opens the four cabin upgrades in a row along the starboard cabins.
-        { "restaurant bought", new[] { Cabin3, Cabin4, Kitchen, Restaurant }, new[] { "Tile 30 Cabin 1 +/Pad/Price", "Tile 31 Cabin 2 +/Pad/Price", "Tile 52 Faster/Pad/Price", "Tile 7 Cabin 7/Locked", "Tile 8 Cabin 8/Locked" } },
+        { "restaurant bought", new[] { Cabin3, Cabin4, Kitchen, Restaurant }, new[] { "Tile 7 Cabin 7/Locked", "Tile 8 Cabin 8/Locked" } },
+        // The waiter opens the four cabin upgrades in a row along the starboard cabins.
+        { "waiter hired", new[] { Cabin3, Cabin4, Kitchen, Restaurant, HireCarry }, new[] { "Tile 30 Cabin 1 +/Pad/Price", "Tile 31 Cabin 2 +/Pad/Price", "Tile 7 Cabin 7/Locked", "Tile 8 Cabin 8/Locked" } },
     };
 
     [Theory]
@@ -81,7 +83,7 @@ public class WorldLabelTests
     {
         { "first launch", Array.Empty<int>() },
         { "restaurant bought", new[] { Cabin3, Cabin4, Kitchen, Restaurant } },
-        { "bar and seats bought", new[] { Cabin3, Cabin4, Kitchen, Restaurant, RestaurantSeats, EngineLevel2, PlayerLevel + 2, CabinLevel2, CabinLevel2 + 1, CabinLevel2 + 2, Bar } },
+        { "bar and seats bought", new[] { Cabin3, Cabin4, Kitchen, Restaurant, HireCarry, RestaurantSeats, EngineLevel2, CabinLevel2, CabinLevel2 + 1, CabinLevel2 + 2, Bar } },
     };
 
     [Theory]

@@ -24,9 +24,9 @@ internal sealed class VoyageScene : IDisposable
 
     private readonly SceneObject root;
 
-    public VoyageScene(int cabins, float moveTime = 30f, float burnTime = 2f, int capacity = 3)
+    public VoyageScene(int cabins, float moveTime = 30f, float burnTime = 2f, int capacity = 3, RecordingPreferences? prefs = null)
     {
-        P = new PassengerScene();
+        P = new PassengerScene(prefs: prefs);
         for (int i = 0; i < cabins; i++) Cabins.Add(P.Cabin(new Vector3(4f, 0f, -8f + 4f * i)));
         root = PassengerScene.Inactive("Voyage");
 

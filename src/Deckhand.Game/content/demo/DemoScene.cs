@@ -167,15 +167,7 @@ public static class DemoScene
         button.AddComponent<Button>().OnClick.AddListener(spawner.Spawn);
     }
 
-    private static void Place(SceneObject o, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rt = o.RectTransform!;
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = anchor;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-    }
+    private static void Place(SceneObject o, Vector2 anchor, Vector2 position, Vector2 size) => o.RectTransform!.Pin(anchor, position, size);
 
     private static void Mesh(string name, Transform? parent, PrimitiveShape shape, Color colour, Vector3 localPosition, Vector3 localScale, float yaw = 0f)
     {

@@ -7,6 +7,7 @@ using Deckhand.Game.Frame.Colliders;
 using Deckhand.Game.Frame.Levels;
 using Deckhand.Game.Frame.Pools;
 using Deckhand.Game.Frame.Save;
+using Deckhand.Game.Services.Analytics;
 
 namespace Deckhand.Game.Content.Scenes;
 
@@ -22,6 +23,12 @@ public static class MainScene
         save.saveDelay = FrameSettings.SaveDelay;
         managers.AddComponent<GameC>();
         managers.AddComponent<ColliderController>();
+
+        var services = new SceneObject("Services", managers.Transform);
+        services.AddComponent<CrashReportInit>();
+        var ads = services.AddComponent<AdMediationHelper>();
+        ads.androidAppKey = ServiceSettings.AdMediationAndroidAppKey;
+        ads.iosAppKey = ServiceSettings.AdMediationIosAppKey;
 
         var levels = new SceneObject("Levels", managers.Transform);
         levels.AddComponent<SceneLevelsProvider>().activateNewScene = true;

@@ -47,10 +47,11 @@ public static class ShipScene
         var inlet = DeckProps.Build(ship.Transform, pieces);
         FunnelContent.Build(ship.Transform);
         var spawner = BuildPassengers(ship.Transform, pieces);
-        VoyageContent.Build(ship.Transform, spawner, inlet);
-        pieces.EngineRoom = ship.GetComponentInChildren<CoalRoom>(true);
+        VoyageContent.Build(ship.Transform, spawner, inlet, pieces);
         var player = PlayerTemplate.Build(DeckPropsLayout.PlayerStart);
-        ProgressionContent.Build(ship.Transform, pieces);
+        AssistantContent.Build(ship.Transform, pieces);
+        var tiles = ProgressionContent.Build(ship.Transform, pieces);
+        TutorialContent.Build(ship.Transform, pieces, player.GetComponent<Deckhand.Game.Gameplay.Player.Player>()!, tiles);
         UiFactory.WorldLabels(ship.Transform, player.Transform, Hud(ship.Runtime));
     }
 
@@ -73,9 +74,9 @@ public static class ShipScene
             directory.idleRooms.Add(cabin);
             pieces.Cabins.Add(cabin);
         }
-        var restaurant = RoomContent.Build(ship, "Restaurant", 0, RoomType.Restaurant, PassengerTuning.Restaurant, PassengerTuning.RestaurantSeats, PassengerTuning.RestaurantPrice, ProductTypes.Food, RoomPosition.Left, PassengerTuning.RestaurantClosedSeats, pieces);
-        var bar = RoomContent.Build(ship, "Bar", 1, RoomType.Bar, PassengerTuning.Bar, PassengerTuning.BarSeats, PassengerTuning.BarPrice, ProductTypes.Drinks, RoomPosition.Left);
-        var pool = RoomContent.Build(ship, "Pool", 2, RoomType.Pool, PassengerTuning.Pool, PassengerTuning.PoolSeats, PassengerTuning.PoolPrice, ProductTypes.Towel, RoomPosition.Right);
+        var restaurant = RoomContent.Build(ship, "Restaurant", 0, RoomType.Restaurant, PassengerTuning.Restaurant, PassengerTuning.RestaurantRow, PassengerTuning.RestaurantPrice, ProductTypes.Food, RoomPosition.Left, PassengerTuning.RestaurantClosedSeats, pieces);
+        var bar = RoomContent.Build(ship, "Bar", 1, RoomType.Bar, PassengerTuning.Bar, PassengerTuning.BarRow, PassengerTuning.BarPrice, ProductTypes.Drinks, RoomPosition.Left);
+        var pool = RoomContent.Build(ship, "Pool", 2, RoomType.Pool, PassengerTuning.Pool, PassengerTuning.PoolRow, PassengerTuning.PoolPrice, ProductTypes.Towel, RoomPosition.Right);
         directory.interactibleRoom.Add(restaurant);
         directory.interactibleRoom.Add(bar);
         directory.interactibleRoom.Add(pool);

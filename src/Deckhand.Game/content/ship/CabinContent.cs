@@ -18,7 +18,7 @@ public static class CabinContent
 {
     public static RoomUpgradeData Income() => new()
     {
-        RoomDatas = new[] { new RoomData(0, 0), new RoomData(3, 5), new RoomData(4, 8), new RoomData(5, 12) },
+        RoomDatas = CabinIncome.Select(r => new RoomData(r.Bills, r.PerBill)).ToArray(),
     };
 
     /// <summary>A cabin around <paramref name="centre"/>; a yaw of 180 stands it on the port side, door to starboard.</summary>

@@ -16,20 +16,20 @@ namespace Deckhand.Game.Content.Ship;
 /// <summary>The ship's stations: engine room with coal, bin and door, fishing, kitchen, pick-ups, a tip and a rope.</summary>
 public static class DeckProps
 {
-    private static readonly LayerMask Walkers = Layers.Mask(Layers.Player, Layers.CarryAssistant, Layers.CoalAssistant, Layers.FishAssistant);
-
     /// <summary>Builds the props; returns the engine room's coal inlet, which the engine room takes its coal from.</summary>
     public static UnstackProductZone Build(Transform ship, ShipPieces pieces)
     {
-        var inlet = BuildEngineRoom(ship);
+        var inlet = BuildEngineRoom(ship, pieces);
         // Fishing spot, fish pile and kitchen open together, so they share one parent.
         var fishing = new SceneObject("Fishing And Kitchen", ship);
         fishing.Transform.LocalPosition = FishingGroupCentre;
-        pieces.FishPile = BuildFishing(fishing.Transform, -FishingGroupCentre);
-        BuildKitchen(fishing.Transform, -FishingGroupCentre);
+        pieces.FishPile = BuildFishing(fishing.Transform, -FishingGroupCentre, pieces);
+        BuildKitchen(fishing.Transform, -FishingGroupCentre, pieces);
         pieces.FishingGroup = fishing;
-        pieces.DrinksStation = Pickup(ship, "Drinks", DrinksPickup, ProductTypes.Drinks, PickupInterval).SceneObject;
-        pieces.TowelsStation = Pickup(ship, "Towels", TowelPickup, ProductTypes.Towel, PickupInterval).SceneObject;
+        pieces.DrinksPickup = Pickup(ship, "Drinks", DrinksPickup, ProductTypes.Drinks, PickupInterval, Layers.Servers);
+        pieces.TowelsPickup = Pickup(ship, "Towels", TowelPickup, ProductTypes.Towel, PickupInterval, Layers.Servers);
+        pieces.DrinksStation = pieces.DrinksPickup.SceneObject;
+        pieces.TowelsStation = pieces.TowelsPickup.SceneObject;
         BuildTip(ship);
         pieces.RestaurantRope = BuildRope(ship);
         return inlet;
@@ -56,15 +56,15 @@ public static class DeckProps
     private static void Wall(Transform parent, string name, Vector3 centre, Vector3 size)
     {
         var o = Shapes.Mesh(parent, name, PrimitiveShape.Box, WallColor, centre, size);
-        o.AddComponent<BoxCollider>();
+        Shapes.Solid(o);
     }
 
-    private static StackZone Pickup(Transform parent, string name, Vector3 position, ProductTypes type, float interval)
+    private static StackZone Pickup(Transform parent, string name, Vector3 position, ProductTypes type, float interval, LayerMask servedLayers)
     {
         var o = Trigger(parent, name + " Pickup", position, new Vector3(ZoneSize, 1f, ZoneSize), Layers.Zone);
         o.SetActive(false);
         var zone = o.AddComponent<StackZone>();
-        zone.whoCanStack = Walkers;
+        zone.whoCanStack = servedLayers;
         zone.stackInterval = interval;
         zone.type = type;
         zone.product = ProductTemplates.For(type);
@@ -86,12 +86,12 @@ public static class DeckProps
         if (product is not null) EngineObject.Destroy(product);
     }
 
-    private static UnstackProductZone Dropoff(Transform parent, string name, Vector3 position, ProductTypes type, int countToRefill, Vector3 jumpPoint)
+    private static UnstackProductZone Dropoff(Transform parent, string name, Vector3 position, ProductTypes type, int countToRefill, Vector3 jumpPoint, LayerMask servedLayers)
     {
         var o = Trigger(parent, name, position, new Vector3(ZoneSize, 1f, ZoneSize), Layers.Zone);
         o.SetActive(false);
         var zone = o.AddComponent<UnstackProductZone>();
-        zone.whoCanUnstack = Walkers;
+        zone.whoCanUnstack = servedLayers;
         zone.SetType(type);
         zone.countToRefill = countToRefill;
         zone.jumpPos = Point(o.Transform, "Landing", jumpPoint);
@@ -100,7 +100,7 @@ public static class DeckProps
         return zone;
     }
 
-    private static UnstackProductZone BuildEngineRoom(Transform ship)
+    private static UnstackProductZone BuildEngineRoom(Transform ship, ShipPieces pieces)
     {
         var room = new SceneObject("Engine Room", ship).Transform;
 
@@ -112,7 +112,8 @@ public static class DeckProps
         Wall(room, "Bulkhead Starboard", new Vector3(DoorWidth / 2f + sideWidth / 2f, WallHeight / 2f, z), new Vector3(sideWidth, WallHeight, 0.3f));
         BuildDoor(room, new Vector3(0f, 0f, z));
 
-        var pile = Pickup(room, "Coal", CoalPile, ProductTypes.Coal, CoalPickupInterval);
+        var pile = Pickup(room, "Coal", CoalPile, ProductTypes.Coal, CoalPickupInterval, Layers.CoalHandlers);
+        pieces.CoalPile = pile;
         for (int i = 0; i < 6; i++)
         {
             float a = i * 1.1f;
@@ -120,15 +121,18 @@ public static class DeckProps
                 new Vector3(MathF.Cos(a) * 0.45f, 0.2f + (i % 2) * 0.15f, MathF.Sin(a) * 0.45f), new Vector3(0.45f, 0.4f, 0.45f), yaw: i * 23f);
         }
 
-        var inlet = Dropoff(room, "Coal Inlet", CoalInlet, ProductTypes.Coal, 1, new Vector3(0f, 1.2f, 2.2f));
+        var inlet = Dropoff(room, "Coal Inlet", CoalInlet, ProductTypes.Coal, InletRefillCount, new Vector3(0f, 1.2f, 2.2f), Layers.CoalHandlers);
+        pieces.Inlet = inlet;
         var furnace = Shapes.Mesh(room, "Furnace", PrimitiveShape.Box, FurnaceColor, Furnace + new Vector3(0f, FurnaceSize.Y / 2f, 0f), FurnaceSize);
-        furnace.AddComponent<BoxCollider>();
+        Shapes.Solid(furnace);
         Shapes.Mesh(room, "Furnace Mouth", PrimitiveShape.Box, FurnaceGlow, Furnace + new Vector3(0f, 0.9f, -FurnaceSize.Z / 2f - 0.01f), new Vector3(1f, 0.6f, 0.05f));
 
         var bin = Trigger(room, "Garbage Bin", BinPosition, new Vector3(ZoneSize, 1f, ZoneSize), Layers.Zone);
         bin.SetActive(false);
         var garbage = bin.AddComponent<GarbageBin>();
-        garbage.whoCanDestroy = Walkers;
+        // The carry assistant throws away goods nobody waits for; the coal assistant must never lose its coal here.
+        garbage.whoCanDestroy = Layers.Servers;
+        pieces.Bin = bin;
         garbage.delay = BinDelay;
         garbage.destroyPoint = Point(bin.Transform, "Mouth", new Vector3(0f, 1f, 0.9f));
         Shapes.Mesh(bin.Transform, "Can", PrimitiveShape.Cylinder, BinColor, new Vector3(0f, 0.5f, 0.9f), new Vector3(0.8f, 1f, 0.8f));
@@ -144,14 +148,16 @@ public static class DeckProps
         var hinge = new SceneObject("Hinge", doorway.Transform);
         hinge.Transform.LocalPosition = new Vector3(-DoorWidth / 2f, 0f, 0f);
         Shapes.Mesh(hinge.Transform, "Leaf", PrimitiveShape.Box, DoorColor, new Vector3(DoorWidth / 2f, WallHeight * 0.45f, 0f), new Vector3(DoorWidth, WallHeight * 0.9f, 0.08f));
+        // The open leaf lies along the hinge's jamb, to whichever side it swung; the rest of the doorway stays walkable.
         var obstacleObject = new SceneObject("Leaf Space", doorway.Transform);
+        obstacleObject.Transform.LocalPosition = new Vector3(-DoorWidth / 2f - LeafSpaceWidth / 2f + LeafThickness, 0f, 0f);
         var obstacle = obstacleObject.AddComponent<NavMeshObstacle>();
-        obstacle.Size = new Vector3(DoorWidth, 2f, DoorWidth);
+        obstacle.Size = new Vector3(LeafSpaceWidth, 2f, DoorWidth * 2f);
         obstacle.Carving = true;
         obstacle.Enabled = false;
         var door = doorway.AddComponent<DoorOpener>();
         door.doorTransform = hinge.Transform;
-        door.affectLayer = Layers.Mask(Layers.Player, Layers.CarryAssistant, Layers.CleaningAssistant, Layers.CoalAssistant, Layers.FishAssistant, Layers.ReceptionAssistant, Layers.Passenger);
+        door.affectLayer = Layers.AllWalkers;
         door.openDuration = DoorOpenDuration;
         door.isZAxis = true;
         door.closedRotation = Vector3.Zero;
@@ -161,7 +167,7 @@ public static class DeckProps
         doorway.SetActive(true);
     }
 
-    private static FishStackZone BuildFishing(Transform ship, Vector3 offset)
+    private static FishStackZone BuildFishing(Transform ship, Vector3 offset, ShipPieces pieces)
     {
         var spotObject = Trigger(ship, "Fishing Spot", FishingSpot + offset, new Vector3(ZoneSize, 1f, ZoneSize), Layers.FishingSpot);
         spotObject.SetActive(false);
@@ -175,6 +181,7 @@ public static class DeckProps
         catcher.renderer = line;
         catcher.goingDownDuration = FishingDuration;
         catcher.agentPos = Point(spotObject.Transform, "AgentSpot", Vector3.Zero);
+        pieces.FishingSpot = catcher;
         catcher.fish = ProductTemplates.Fish;
         catcher.spawnPos = Point(spotObject.Transform, "Under Water", new Vector3(0.6f, -2.5f, 2.4f));
         catcher.movePos = Point(spotObject.Transform, "Above Rail", new Vector3(0.6f, 2f, 2.4f));
@@ -185,7 +192,8 @@ public static class DeckProps
         var pileObject = new SceneObject("Fish Pile", ship);
         pileObject.Transform.LocalPosition = FishPile + offset;
         pileObject.SetActive(false);
-        var pickup = Pickup(pileObject.Transform, "Fish", Vector3.Zero, ProductTypes.Fish, PickupInterval);
+        var pickup = Pickup(pileObject.Transform, "Fish", Vector3.Zero, ProductTypes.Fish, PickupInterval, Layers.FishHandlers);
+        pieces.FishPickup = pickup;
         var pile = pileObject.AddComponent<FishStackZone>();
         pile.catcher = catcher;
         pile.maxFishAmount = FishPileCapacity;
@@ -196,17 +204,19 @@ public static class DeckProps
         return pile;
     }
 
-    private static void BuildKitchen(Transform ship, Vector3 offset)
+    private static void BuildKitchen(Transform ship, Vector3 offset, ShipPieces pieces)
     {
         var kitchenObject = new SceneObject("Kitchen", ship);
         kitchenObject.Transform.LocalPosition = Kitchen + offset;
         kitchenObject.SetActive(false);
         var counter = Shapes.Mesh(kitchenObject.Transform, "Counter", PrimitiveShape.Box, CounterColor, new Vector3(0f, 0.5f, 1.6f), new Vector3(3.6f, 1f, 0.9f));
-        counter.AddComponent<BoxCollider>();
+        Shapes.Solid(counter);
 
-        var fishIn = Dropoff(kitchenObject.Transform, "Kitchen Fish In", new Vector3(-1.2f, 0f, 0f), ProductTypes.Fish, KitchenStock, new Vector3(0f, 1.05f, 1.6f));
+        var fishIn = Dropoff(kitchenObject.Transform, "Kitchen Fish In", KitchenFishIn, ProductTypes.Fish, KitchenStock, new Vector3(0f, 1.05f, 1.6f), Layers.FishHandlers);
         fishIn.holdCountWhenFull = true;
-        var dishes = Pickup(kitchenObject.Transform, "Dishes", new Vector3(1.2f, 0f, 0f), ProductTypes.Food, PickupInterval);
+        var dishes = Pickup(kitchenObject.Transform, "Dishes", KitchenDishes, ProductTypes.Food, PickupInterval, Layers.Servers);
+        pieces.KitchenFishIn = fishIn;
+        pieces.DishesPickup = dishes;
 
         var kitchen = kitchenObject.AddComponent<FishUnstackZone>();
         kitchen.unstackZone = fishIn;

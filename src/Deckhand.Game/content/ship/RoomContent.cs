@@ -14,17 +14,17 @@ namespace Deckhand.Game.Content.Ship;
 /// <summary>The rooms passengers visit: seats with their drop-off zones and money piles, the queue stopper and camera zones at the door.</summary>
 public static class RoomContent
 {
-    private static readonly LayerMask Servers = Layers.Mask(Layers.Player, Layers.CarryAssistant, Layers.FishAssistant);
-
-    public static InteractibleRoom Build(Transform ship, string name, int index, RoomType type, Vector3 centre, int seats, ulong price, ProductTypes order, RoomPosition inside)
-        => Build(ship, name, index, type, centre, seats, price, order, inside, 0, null);
+    public static InteractibleRoom Build(Transform ship, string name, int index, RoomType type, Vector3 centre, SeatRow row, ulong price, ProductTypes order, RoomPosition inside)
+        => Build(ship, name, index, type, centre, row, price, order, inside, 0, null);
 
     /// <summary>
-    /// A room with <paramref name="seats"/> open seats and <paramref name="closedSeats"/> more at the
-    /// ends of the row, held taken and hidden in <paramref name="closed"/>'s group until bought.
+    /// A room with the open seats of <paramref name="row"/> and <paramref name="closedSeats"/> more at
+    /// the ends of the row, held taken and hidden in <paramref name="closed"/>'s group until bought.
     /// </summary>
-    public static InteractibleRoom Build(Transform ship, string name, int index, RoomType type, Vector3 centre, int seats, ulong price, ProductTypes order, RoomPosition inside, int closedSeats, ShipPieces? closed)
+    public static InteractibleRoom Build(Transform ship, string name, int index, RoomType type, Vector3 centre, SeatRow row, ulong price, ProductTypes order, RoomPosition inside, int closedSeats, ShipPieces? closed)
     {
+        int seats = row.Seats;
+        float spacing = row.Spacing;
         var root = new SceneObject(name, ship);
         root.Transform.LocalPosition = centre;
         root.SetActive(false);
@@ -38,15 +38,16 @@ public static class RoomContent
         room.waitingPosition = waiting.Transform;
         room.queueOffset = new Vector3(0f, 0f, -1f);
 
+        // The water runs under the whole row of loungers.
         if (type == RoomType.Pool)
-            Shapes.Mesh(root.Transform, "Water", PrimitiveShape.Box, PoolWaterColor, new Vector3(0f, 0.02f, 1.2f), new Vector3(3.2f, 0.04f, 1.6f));
+            Shapes.Mesh(root.Transform, "Water", PrimitiveShape.Box, PoolWaterColor, new Vector3(0f, 0.02f, 1.2f), new Vector3((seats - 1) * spacing + PoolWaterMargin, 0.04f, 1.6f));
         if (type == RoomType.Bar)
-            Shapes.Mesh(root.Transform, "Bar Counter", PrimitiveShape.Box, BarCounterColor, new Vector3(0f, 0.55f, 1.9f), new Vector3(3.6f, 1.1f, 0.6f)).AddComponent<BoxCollider>();
+            Shapes.Solid(Shapes.Mesh(root.Transform, "Bar Counter", PrimitiveShape.Box, BarCounterColor, new Vector3(0f, 0.55f, 1.9f), new Vector3(3.6f, 1.1f, 0.6f)));
 
         for (int i = 0; i < seats; i++)
         {
-            float x = (i - (seats - 1) / 2f) * SeatSpacing;
-            room.interactionZones.Add(Seat(root.Transform, new Vector3(x, 0f, 0.4f), type, price, order));
+            float x = (i - (seats - 1) / 2f) * spacing;
+            room.interactionZones.Add(Seat(root.Transform, new Vector3(x, 0f, 0.4f), type, price, order, row.PileOffset));
         }
         if (closedSeats > 0 && closed is not null)
         {
@@ -55,8 +56,8 @@ public static class RoomContent
             {
                 // Alternately past the port and starboard ends of the open row.
                 int step = i / 2 + 1;
-                float x = ((seats - 1) / 2f + step) * SeatSpacing * (i % 2 == 0 ? -1f : 1f);
-                var seat = Seat(group.Transform, new Vector3(x, 0f, 0.4f), type, price, order);
+                float x = ((seats - 1) / 2f + step) * spacing * (i % 2 == 0 ? -1f : 1f);
+                var seat = Seat(group.Transform, new Vector3(x, 0f, 0.4f), type, price, order, row.PileOffset);
                 seat.SetOccupied();
                 room.interactionZones.Add(seat);
                 closed.ExtraSeats.Add(seat);
@@ -88,7 +89,7 @@ public static class RoomContent
         o.AddComponent<CameraInteractionZone>().roomPosition = position;
     }
 
-    private static RoomInteractionZone Seat(Transform parent, Vector3 at, RoomType type, ulong price, ProductTypes order)
+    private static RoomInteractionZone Seat(Transform parent, Vector3 at, RoomType type, ulong price, ProductTypes order, Vector3 pileOffset)
     {
         var o = new SceneObject("Seat", parent) { Layer = Layers.Seat };
         o.Transform.LocalPosition = at;
@@ -125,7 +126,7 @@ public static class RoomContent
         dropBox.Size = new Vector3(1.2f, 1f, 1.2f);
         dropBox.Center = new Vector3(0f, 0.5f, 0f);
         var drop = dropObject.AddComponent<UnstackProductZone>();
-        drop.whoCanUnstack = Servers;
+        drop.whoCanUnstack = Layers.Servers;
         drop.countToRefill = 1;
         drop.toDestroyProduct = false;
         var plate = new SceneObject("Plate", o.Transform);
@@ -135,7 +136,7 @@ public static class RoomContent
         seat.unstackZone = drop;
 
         var pile = new SceneObject("Money Pile", o.Transform);
-        pile.Transform.LocalPosition = new Vector3(0.8f, 0f, -1.1f);
+        pile.Transform.LocalPosition = pileOffset;
         var stack = pile.AddComponent<MoneyStack>();
         stack.money = MoneyTemplates.Bill;
         stack.jumpDuration = DeckPropsLayout.BillJumpDuration;

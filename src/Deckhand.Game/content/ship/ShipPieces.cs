@@ -1,4 +1,5 @@
 using Deckhand.Engine.Core;
+using Deckhand.Game.Gameplay.Assistants;
 using Deckhand.Game.Gameplay.Passengers;
 using Deckhand.Game.Gameplay.Player;
 using Deckhand.Game.Gameplay.Voyage;
@@ -26,4 +27,24 @@ public sealed class ShipPieces
     public SceneObject? PoolGroup;
     public VelvetRope? RestaurantRope;
     public CoalRoom? EngineRoom;
+
+    // The stations the crew works at.
+    public StackZone? CoalPile;
+    public UnstackProductZone? Inlet;
+    public SceneObject? Bin;
+    public FishCatcher? FishingSpot;
+    public StackZone? FishPickup;
+    public UnstackProductZone? KitchenFishIn;
+    public StackZone? DishesPickup;
+    public StackZone? DrinksPickup;
+    public StackZone? TowelsPickup;
+    public ReceptionZone? Desk;
+    public SettingMover? Mover;
+
+    // The crew, hired from their pads.
+    public CarryAssistant? Carry;
+    public CleaningAssistant? Cleaning;
+    public CoalAssistant? Coal;
+    public FishAssistant? Fish;
+    public ReceptionAssistant? Reception;
 }

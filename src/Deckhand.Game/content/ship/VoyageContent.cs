@@ -16,12 +16,12 @@ namespace Deckhand.Game.Content.Ship;
 /// <summary>The voyage: scenery that sails past, the boarding ramp and reception desk, and the engine room's furnace.</summary>
 public static class VoyageContent
 {
-    public static void Build(Transform ship, CustomerSpawner spawner, UnstackProductZone inlet)
+    public static void Build(Transform ship, CustomerSpawner spawner, UnstackProductZone inlet, ShipPieces pieces)
     {
         var ramp = Shapes.Mesh(ship, "Boarding Ramp", PrimitiveShape.Box, RampColor, new Vector3(-8.8f, -0.2f, 1f), new Vector3(2f, 0.08f, 2.4f));
-        BuildScenery(ship, ramp);
-        BuildDesk(ship, spawner);
-        BuildEngineRoom(ship, inlet);
+        pieces.Mover = BuildScenery(ship, ramp);
+        pieces.Desk = BuildDesk(ship, spawner);
+        pieces.EngineRoom = BuildEngineRoom(ship, inlet);
     }
 
     /// <summary>Smoke from the funnel and the wake at the stern; they play while the ship sails.</summary>
@@ -52,7 +52,7 @@ public static class VoyageContent
         }
     }
 
-    private static void BuildScenery(Transform ship, SceneObject ramp)
+    private static SettingMover BuildScenery(Transform ship, SceneObject ramp)
     {
         var scenery = new SceneObject("Scenery");
         scenery.SetActive(false);
@@ -85,6 +85,7 @@ public static class VoyageContent
         mover.pauseDuration = PauseDuration;
         mover.ramp = ramp;
         scenery.SetActive(true);
+        return mover;
     }
 
     private static void Pier(Transform scenery, float z)
@@ -122,7 +123,7 @@ public static class VoyageContent
         Shapes.Mesh(island.Transform, "Palm", PrimitiveShape.Cone, PalmColor, new Vector3(0f, 0.55f, 0f), new Vector3(0.35f, 0.5f, 0.35f));
     }
 
-    private static void BuildDesk(Transform ship, CustomerSpawner spawner)
+    private static ReceptionZone BuildDesk(Transform ship, CustomerSpawner spawner)
     {
         var desk = new SceneObject("Reception Desk", ship) { Layer = Layers.WalkerInteraction };
         desk.Transform.LocalPosition = Desk;
@@ -132,7 +133,7 @@ public static class VoyageContent
         box.Size = new Vector3(1.6f, 2f, 1.4f);
         box.Center = DeskRing + new Vector3(0f, 1f, 0f);
         var counter = Shapes.Mesh(desk.Transform, "Counter", PrimitiveShape.Box, DeskColor, new Vector3(0f, DeskCounterSize.Y / 2f, 0f), DeskCounterSize);
-        counter.AddComponent<BoxCollider>();
+        Shapes.Solid(counter);
         Shapes.FloorSprite(desk.Transform, "Ring", "ring", DeskColor, DeskRing, 1.4f);
 
         var zone = desk.AddComponent<ReceptionZone>();
@@ -158,9 +159,10 @@ public static class VoyageContent
         zone.progressSprite = UiFactory.WorldBar(desk.Transform, new Vector3(0f, 1.8f, 0f), new Vector2(180f, 28f), DeskColor);
         zone.noCoal = NoCoalSign(desk.Transform, new Vector3(0f, 2.5f, 0f));
         desk.SetActive(true);
+        return zone;
     }
 
-    private static void BuildEngineRoom(Transform ship, UnstackProductZone inlet)
+    private static CoalRoom BuildEngineRoom(Transform ship, UnstackProductZone inlet)
     {
         var furnace = new SceneObject("Engine", ship);
         furnace.Transform.LocalPosition = DeckPropsLayout.Furnace;
@@ -179,6 +181,7 @@ public static class VoyageContent
         glow.room = room;
         glow.mouth = ship.Find("Engine Room/Furnace Mouth")?.SceneObject.GetComponent<MeshRenderer>();
         furnace.SetActive(true);
+        return room;
     }
 
     private static Transform NoCoalSign(Transform parent, Vector3 at)

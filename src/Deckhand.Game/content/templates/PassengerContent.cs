@@ -1,5 +1,4 @@
 using System.Numerics;
-using Deckhand.Engine.Animation;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Navigation;
 using Deckhand.Engine.Physics;
@@ -32,20 +31,8 @@ public static class PassengerContent
         Shapes.Mesh(model.Transform, "Torso", PrimitiveShape.Capsule, body, new Vector3(0f, 0.8f, 0f), new Vector3(0.55f, 0.42f, 0.45f));
         Shapes.Mesh(model.Transform, "Head", PrimitiveShape.Sphere, PlayerTuning.SkinColor, new Vector3(0f, 1.45f, 0f), new Vector3(0.38f, 0.38f, 0.38f));
         Shapes.Mesh(model.Transform, "Hat", PrimitiveShape.Cylinder, (body * 0.8f) with { A = 1f }, new Vector3(0f, 1.66f, 0f), new Vector3(0.46f, 0.06f, 0.46f));
-        var leftArm = new SceneObject("Arm L", model.Transform);
-        leftArm.Transform.LocalPosition = new Vector3(-0.33f, 1.05f, 0f);
-        Shapes.Mesh(leftArm.Transform, "Sleeve", PrimitiveShape.Capsule, body, new Vector3(0f, -0.22f, 0f), new Vector3(0.13f, 0.2f, 0.13f));
-        var rightArm = new SceneObject("Arm R", model.Transform);
-        rightArm.Transform.LocalPosition = new Vector3(0.33f, 1.05f, 0f);
-        Shapes.Mesh(rightArm.Transform, "Sleeve", PrimitiveShape.Capsule, body, new Vector3(0f, -0.22f, 0f), new Vector3(0.13f, 0.2f, 0.13f));
-        var animator = model.AddComponent<Animator>();
-        animator.Controller = CharacterAnimation.Create();
-        var driver = model.AddComponent<CustomerAnimator>();
-        var rig = root.AddComponent<CharacterRig>();
-        rig.animator = animator;
-        rig.body = model.Transform;
-        rig.leftArm = leftArm.Transform;
-        rig.rightArm = rightArm.Transform;
+        var rig = CharacterBody.Rig(root, model, body, new Vector3(0.33f, 1.05f, 0f), new Vector3(0f, -0.22f, 0f), new Vector3(0.13f, 0.2f, 0.13f));
+        var driver = CharacterBody.Animate(rig);
 
         var router = root.AddComponent<CustomerInteractionController>();
         router.sleepZoneLayer = Layers.Mask(Layers.SleepZone);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Deckhand.Engine.Animation;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Physics;
 using Deckhand.Engine.Rendering;
@@ -10,6 +9,7 @@ using Deckhand.Game.Content.Visuals;
 using Deckhand.Game.Frame.Types;
 using Deckhand.Game.Gameplay.Passengers;
 using Deckhand.Game.Gameplay.Player;
+using Deckhand.Game.Progression.Tutorial;
 using static Deckhand.Game.Content.Tuning.PlayerTuning;
 
 namespace Deckhand.Game.Content.Templates;
@@ -41,7 +41,7 @@ public static class PlayerTemplate
         capsule.Center = new Vector3(0f, ColliderHeight / 2f, 0f);
         root.AddComponent<BlobShadow>().Radius = ShadowRadius;
 
-        var rig = BuildLook(root);
+        var rig = CharacterBody.Capped(root, BodyColor, CapColor, CapColor, CapColor);
 
         var anchor = new SceneObject("Stack", root.Transform).Transform;
         anchor.LocalPosition = StackAnchor;
@@ -54,21 +54,10 @@ public static class PlayerTemplate
         sway.root = anchor;
         stack.bones = sway;
 
-        // The animator sits on the model, not beside the movement: clip events call every behaviour
-        // of the animator's object, and the movement has its own method of the shovel event's name.
-        var model = rig.body!.SceneObject;
-        var animator = model.AddComponent<Animator>();
-        animator.Controller = CharacterAnimation.Create();
-        var driver = model.AddComponent<CustomerAnimator>();
-        rig.animator = animator;
+        // The movement has its own method of the shovel event's name: the animator keeps to the model.
+        var driver = CharacterBody.Animate(rig);
 
-        var shovel = new SceneObject("Shovel", root.Transform);
-        shovel.Transform.LocalPosition = ShovelPosition;
-        Shapes.Mesh(shovel.Transform, "Handle", PrimitiveShape.Cylinder, ShovelColor, new Vector3(0f, 0.25f, -0.1f), new Vector3(0.05f, 0.7f, 0.05f), pitch: 60f);
-        Shapes.Mesh(shovel.Transform, "Blade", PrimitiveShape.Box, ShovelColor, new Vector3(0f, 0f, 0.2f), new Vector3(0.34f, 0.04f, 0.36f));
-        var coalSpot = new SceneObject("Coal Spot", shovel.Transform);
-        coalSpot.Transform.LocalPosition = new Vector3(0f, 0.03f, 0.2f);
-        shovel.SetActive(false);
+        var (shovel, coalSpot) = CharacterBody.Shovel(root, ShovelPosition);
 
         var jumpPoint = new SceneObject("Coal Throw", root.Transform);
         jumpPoint.Transform.LocalPosition = CoalJumpPoint;
@@ -99,31 +88,29 @@ public static class PlayerTemplate
         player.stacking = stack;
         player.data = CreateTable();
         player.maxLevel = MaxLevel;
+        player.tutorial = BuildTutorialArrow(root);
 
         root.SetActive(true);
         return root;
     }
 
-    private static CharacterRig BuildLook(SceneObject root)
+    /// <summary>
+    /// The tutorial's pointer: a pivot at the feet, hidden at scale 0, with a bold flat arrow lying
+    /// out in front of it along +z, so turning the pivot swings the arrow round the player.
+    /// </summary>
+    private static PlayerTutorialArrow BuildTutorialArrow(SceneObject root)
     {
-        var body = new SceneObject("Body", root.Transform);
-        Shapes.Mesh(body.Transform, "Torso", PrimitiveShape.Capsule, BodyColor, new Vector3(0f, 0.85f, 0f), new Vector3(0.6f, 0.45f, 0.5f));
-        Shapes.Mesh(body.Transform, "Head", PrimitiveShape.Sphere, SkinColor, new Vector3(0f, 1.55f, 0f), new Vector3(0.42f, 0.42f, 0.42f));
-        Shapes.Mesh(body.Transform, "Cap", PrimitiveShape.Cylinder, CapColor, new Vector3(0f, 1.74f, 0.02f), new Vector3(0.44f, 0.1f, 0.44f));
-        Shapes.Mesh(body.Transform, "Peak", PrimitiveShape.Box, CapColor, new Vector3(0f, 1.7f, 0.24f), new Vector3(0.3f, 0.04f, 0.18f));
-        Shapes.Mesh(body.Transform, "Leg L", PrimitiveShape.Capsule, CapColor, new Vector3(-0.14f, 0.3f, 0f), new Vector3(0.18f, 0.22f, 0.18f));
-        Shapes.Mesh(body.Transform, "Leg R", PrimitiveShape.Capsule, CapColor, new Vector3(0.14f, 0.3f, 0f), new Vector3(0.18f, 0.22f, 0.18f));
-        var leftArm = new SceneObject("Arm L", body.Transform);
-        leftArm.Transform.LocalPosition = new Vector3(-0.36f, 1.12f, 0f);
-        Shapes.Mesh(leftArm.Transform, "Sleeve", PrimitiveShape.Capsule, BodyColor, new Vector3(0f, -0.25f, 0f), new Vector3(0.15f, 0.22f, 0.15f));
-        var rightArm = new SceneObject("Arm R", body.Transform);
-        rightArm.Transform.LocalPosition = new Vector3(0.36f, 1.12f, 0f);
-        Shapes.Mesh(rightArm.Transform, "Sleeve", PrimitiveShape.Capsule, BodyColor, new Vector3(0f, -0.25f, 0f), new Vector3(0.15f, 0.22f, 0.15f));
-        var rig = root.AddComponent<CharacterRig>();
-        rig.body = body.Transform;
-        rig.leftArm = leftArm.Transform;
-        rig.rightArm = rightArm.Transform;
-        return rig;
+        var pivot = new SceneObject("Tutorial Arrow", root.Transform);
+        pivot.Transform.LocalPosition = new Vector3(0f, TutorialTuning.PlayerArrowLift, 0f);
+        // Out along +z: a flat shaft and a cone lying on its side, which from above reads as the arrow's head.
+        float d = TutorialTuning.PlayerArrowDistance, w = TutorialTuning.PlayerArrowSize;
+        Shapes.Mesh(pivot.Transform, "Shaft", PrimitiveShape.Box, TutorialTuning.ArrowColor, new Vector3(0f, 0.03f, d - 0.25f * w), new Vector3(0.28f * w, 0.06f, 0.55f * w));
+        Shapes.Mesh(pivot.Transform, "Head", PrimitiveShape.Cone, TutorialTuning.ArrowColor, new Vector3(0f, 0.06f, d + 0.3f * w), new Vector3(0.75f * w, 0.6f * w, 0.12f), pitch: 90f);
+        pivot.Transform.LocalScale = Vector3.Zero;
+        var arrow = root.AddComponent<PlayerTutorialArrow>();
+        arrow.center = pivot.Transform;
+        arrow.scaleTime = TutorialTuning.PlayerArrowScaleTime;
+        return arrow;
     }
 
     private static MoneyText BuildMoneyLabel(SceneObject root)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Mathematics;
+using Deckhand.Engine.Navigation;
+using Deckhand.Engine.Physics;
 using Deckhand.Engine.Rendering;
 
 namespace Deckhand.Game.Content.Templates;
@@ -18,6 +20,15 @@ public static class Shapes
         r.Shape = shape;
         r.Color = color;
         return o;
+    }
+
+    /// <summary>Makes a box mesh solid: bodies slide along it and agents find their way round it.</summary>
+    public static void Solid(SceneObject box)
+    {
+        box.AddComponent<BoxCollider>();
+        var carve = box.AddComponent<NavMeshObstacle>();
+        carve.Size = Vector3.One;
+        carve.Carving = true;
     }
 
     /// <summary>A flat ring or pad picture on the floor.</summary>

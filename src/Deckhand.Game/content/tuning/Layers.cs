@@ -44,6 +44,16 @@ public static class Layers
         [Exit] = "Exit",
     };
 
+    // Who each station serves: the player, and the one kind of assistant whose work it is.
+    /// <summary>The coal pile and the furnace's inlet.</summary>
+    public static readonly int CoalHandlers = Mask(Player, CoalAssistant);
+    /// <summary>The fish pile and the kitchen's fish drop-off.</summary>
+    public static readonly int FishHandlers = Mask(Player, FishAssistant);
+    /// <summary>The dishes, drinks and towels, the seats' drop-offs and the garbage bin.</summary>
+    public static readonly int Servers = Mask(Player, CarryAssistant);
+    /// <summary>Everyone who walks through a door.</summary>
+    public static readonly int AllWalkers = Mask(Player, CarryAssistant, CleaningAssistant, CoalAssistant, FishAssistant, ReceptionAssistant, Passenger);
+
     public static int Mask(params int[] layers)
     {
         int mask = 0;

@@ -35,6 +35,12 @@ public static class PassengerTuning
     };
     public static readonly float[] CabinYaws = { 0f, 0f, 0f, 0f, 0f, 180f, 180f, 180f };
     public const float CabinSize = 3.8f;
+    /// <summary>
+    /// What a stay pays by cabin level (row 0 unused): bills laid at the door and the value of each.
+    /// Below the passage at the desk, since a stalled ship's passengers go on staying; few bills,
+    /// so the piles stay within the player's reach.
+    /// </summary>
+    public static readonly (int Bills, ulong PerBill)[] CabinIncome = { (0, 0), (2, 5), (3, 8), (4, 12) };
     public static readonly Color[] CabinFloorByLevel = { Color.FromHex("#D9CBB0"), Color.FromHex("#B8D4E8"), Color.FromHex("#E8C6D9") };
     public static readonly Color CabinWallColor = Color.FromHex("#F7F3EA");
     public static readonly Color BedColor = Color.FromHex("#FFFFFF");
@@ -49,16 +55,21 @@ public static class PassengerTuning
     public static readonly Vector3 Restaurant = new(-4.5f, 0f, 9f);
     public static readonly Vector3 Bar = new(-4.5f, 0f, 20.5f);
     public static readonly Vector3 Pool = new(3.5f, 0f, 18.5f);
-    public const int RestaurantSeats = 2;
+    // Tables wide enough apart for each seat's bills beside its ring; the bar's stools under the
+    // length of its counter and the loungers over the length of the pool stand closer, so their
+    // bills lie in front of the ring, clear of the next seat's.
+    public static readonly SeatRow RestaurantRow = new(2, 1.9f, new Vector3(0.8f, 0f, -1.1f));
     public const int RestaurantClosedSeats = 2;
-    public const float SeatSpacing = 1.9f;
-    public const int BarSeats = 2;
-    public const int PoolSeats = 2;
+    public static readonly SeatRow BarRow = new(3, 1.6f, new Vector3(0f, 0f, -2f));
+    public static readonly SeatRow PoolRow = new(4, 1.5f, new Vector3(0f, 0f, -2f));
+    /// <summary>How much wider than the row of loungers (centre to centre) the pool's water is.</summary>
+    public const float PoolWaterMargin = 1.2f;
     public const ulong RestaurantPrice = 5;
     public const ulong BarPrice = 6;
     public const ulong PoolPrice = 8;
     public const float EatTime = 3f;
-    public const int CountPerUse = 3;
+    /// <summary>Bills per visit: two, so a seat's pile stays within reach between two visits of the player.</summary>
+    public const int CountPerUse = 2;
     public static readonly Color TableColor = Color.FromHex("#8C5A3C");
     public static readonly Color BarCounterColor = Color.FromHex("#5B3A29");
     public static readonly Color PoolWaterColor = Color.FromHex("#4FC3E8");

@@ -17,36 +17,56 @@ public static class ProgressionTuning
     public const int CabinLevel2 = 30, CabinLevel3 = 40;
     /// <summary>Player level n's pad is PlayerLevel + n (n from 2).</summary>
     public const int PlayerLevel = 50;
+    // The crew's hire pads.
+    public const int HireCarry = 60, HireCleaning = 61, HireCoal = 62, HireFish = 63, HireReception = 64;
+    /// <summary>A levelled assistant's level-2 pad is AssistantLevel2 + its save index, its level-3 pad AssistantLevel3 + it.</summary>
+    public const int AssistantLevel2 = 70, AssistantLevel3 = 80;
 
-    public static readonly ulong[] CabinPrices = { 0, 0, 30, 60, 300, 300, 500, 500 };
+    public static readonly ulong[] CabinPrices = { 0, 0, 60, 120, 350, 350, 600, 600 };
     public static readonly int[] CabinStars = { 0, 0, 2, 2, 3, 3, 4, 4 };
-    public const ulong CabinLevel2Price = 120;
+    public const ulong CabinLevel2Price = 200;
     public const int CabinLevel2Stars = 1;
-    public const ulong CabinLevel3Price = 300;
+    public const ulong CabinLevel3Price = 400;
     public const int CabinLevel3Stars = 2;
 
-    public const ulong KitchenPrice = 100;
+    public const ulong KitchenPrice = 200;
     public const int KitchenStars = 3;
-    public const ulong RestaurantPrice = 150;
+    public const ulong RestaurantPrice = 280;
     public const int RestaurantStars = 3;
-    public const ulong RestaurantSeatsPrice = 200;
+    public const ulong RestaurantSeatsPrice = 300;
     public const int RestaurantSeatsStars = 2;
-    public const ulong EngineLevel2Price = 200;
+    public const ulong EngineLevel2Price = 300;
     public const int EngineLevel2Stars = 2;
     public const ulong EngineLevel3Price = 600;
     public const int EngineLevel3Stars = 3;
-    public const ulong BarPrice = 400;
+    public const ulong BarPrice = 450;
     public const int BarStars = 4;
     public const ulong PoolPrice = 800;
     public const int PoolStars = 5;
     public static readonly ulong[] PlayerLevelPrices = { 0, 0, 100, 250, 500, 1000 };
     public const int PlayerLevelStars = 1;
+    public const ulong CarryAssistantPrice = 350;
+    public const int CarryAssistantStars = 3;
+    public const ulong CoalAssistantPrice = 550;
+    public const int CoalAssistantStars = 3;
+    public const ulong CleaningAssistantPrice = 550;
+    public const int CleaningAssistantStars = 3;
+    public const ulong FishAssistantPrice = 700;
+    public const int FishAssistantStars = 3;
+    public const ulong ReceptionAssistantPrice = 900;
+    public const int ReceptionAssistantStars = 4;
+    /// <summary>Levels 2 and 3 of each levelled assistant (rows 2 and 3 of its level table).</summary>
+    public static readonly ulong[] AssistantLevelPrices = { 0, 0, 500, 800 };
+    public const int AssistantLevelStars = 2;
+    public const int LevelledAssistants = 4;
 
-    /// <summary>Every star the road gives when bought to its end (one upgrade pair per cabin, player levels from 2).</summary>
+    /// <summary>Every star the road gives when bought to its end (one upgrade pair per cabin, player levels from 2, the crew and its levels).</summary>
     public static int TotalStars =>
         CabinStars.Sum() + CabinStars.Length * (CabinLevel2Stars + CabinLevel3Stars)
         + KitchenStars + RestaurantStars + RestaurantSeatsStars + EngineLevel2Stars + EngineLevel3Stars + BarStars + PoolStars
-        + (PlayerLevelPrices.Length - 2) * PlayerLevelStars;
+        + (PlayerLevelPrices.Length - 2) * PlayerLevelStars
+        + CarryAssistantStars + CoalAssistantStars + CleaningAssistantStars + FishAssistantStars + ReceptionAssistantStars
+        + LevelledAssistants * (AssistantLevelPrices.Length - 2) * AssistantLevelStars;
 
     // Star totals that open the new areas.
     public const int BarStarsNeeded = 10;

@@ -25,10 +25,15 @@ public static class VoyageTuning
     // a full batch for eight cabins (twelve) stays on the port half, clear of the aisle down the middle.
     public const float QueueStep = 0.5f;
     public const float StartSpawnDelay = 0.5f;
-    public const float ReceptionTime = 1.5f;
+    // A passenger takes about three seconds at the desk (twice this and 1.3 s), so checking a
+    // whole batch in leaves the player time for the cabins and seats before the next port.
+    public const float ReceptionTime = 0.75f;
     public const float MoveDuration = 0.6f;
-    public const int MoneySpawnCount = 2;
-    public const ulong AmountPerBill = 5;
+    // The passage is what a port brings: the most a passenger pays on the ship, so a ship kept
+    // sailing from port to port pays better than one whose passengers stay aboard at sea. One bill
+    // each, so the desk's pile stays within reach for a whole batch.
+    public const int MoneySpawnCount = 1;
+    public const ulong AmountPerBill = 15;
 
     public const float PierOffset = 2f;
     public const float FoamSpacing = 6f;
@@ -46,6 +51,9 @@ public static class VoyageTuning
     public static readonly Color RampColor = Color.FromHex("#8A5A35");
     public static readonly Color FuelColor = Color.FromHex("#FF8A1F");
 
-    /// <summary>Engine room rows by level (row 0 unused): coal it holds and seconds per coal.</summary>
-    public static readonly (int Capacity, float SecondsPerCoal)[] EngineRows = { (0, 0f), (5, 8f), (8, 10f), (12, 12f) };
+    /// <summary>
+    /// Engine room rows by level (row 0 unused): coal it holds and seconds per coal. A voyage takes
+    /// three coals at level 1, two at level 2 and one at level 3, each load carried in one trip.
+    /// </summary>
+    public static readonly (int Capacity, float SecondsPerCoal)[] EngineRows = { (0, 0f), (3, 16f), (4, 24f), (5, 48f) };
 }

@@ -32,12 +32,7 @@ public static class UiFactory
     public static SceneObject Anchored(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var o = new SceneObject(name, parent, isUI: true);
-        var rt = o.RectTransform!;
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = anchor;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
+        o.RectTransform!.Pin(anchor, position, size);
         return o;
     }
 

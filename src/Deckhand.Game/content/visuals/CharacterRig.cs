@@ -17,6 +17,9 @@ public sealed class CharacterRig : MonoBehaviour
     public Transform? leftArm;
     public Transform? rightArm;
 
+    /// <summary>A pose shown instead of the animator's state, for work the state does not tell (set each frame by whoever knows).</summary>
+    public string? poseOverride;
+
     private Vector3 _bodyRest;
     private Quaternion _bodyRestRotation = Quaternion.Identity;
     private Vector3 _leftRest, _rightRest;
@@ -35,7 +38,7 @@ public sealed class CharacterRig : MonoBehaviour
     protected override void LateUpdate()
     {
         if (animator is null || body is null) return;
-        string state = animator.CurrentStateName;
+        string state = poseOverride ?? animator.CurrentStateName;
         float t = animator.ClipTime;
         float cycle = MathF.Sin(t * MathF.Tau * CharacterRigTuning.StepsPerSecond);
 
@@ -83,6 +86,10 @@ public sealed class CharacterRig : MonoBehaviour
             case "Sleep":
                 drop = CharacterRigTuning.SleepDrop;
                 tilt = 90f;
+                break;
+            case "Unlock":
+                bob = MathF.Abs(cycle) * CharacterRigTuning.WalkBob;
+                leftSwing = rightSwing = CharacterRigTuning.CheerArms + cycle * CharacterRigTuning.DigSwing * 0.5f;
                 break;
             case "Angry":
                 bob = MathF.Abs(cycle) * CharacterRigTuning.WalkBob * 2f;

@@ -11,6 +11,8 @@ public static class CharacterRigTuning
     public const float DigSwing = 30f;
     public const float DropLean = 20f;
     public const float ThrowArms = 120f;
+    /// <summary>Arms raised high: a new hand on deck greeting the ship.</summary>
+    public const float CheerArms = 160f;
     public const float FishLean = 12f;
     public const float FishSwing = 15f;
     public const float SitDrop = 0.35f;

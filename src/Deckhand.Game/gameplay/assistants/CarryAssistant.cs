@@ -29,7 +29,7 @@ public sealed class CarryAssistant : BaseAssistantUpgrader
     private RoomInteractionZone? currentInteractionRoom;
     private readonly List<RoomInteractionZone> currentZones = new();
 
-    private PickUpZoneWatch? watch;
+    private ZoneWatch? watch;
     private StackZone? gate;
     private bool unlocked;
     private bool dumping;
@@ -51,7 +51,7 @@ public sealed class CarryAssistant : BaseAssistantUpgrader
     {
         base.Awake();
         interaction = GetComponent<PlayerInteractionController>();
-        if (agent != null && stacking != null) watch = new PickUpZoneWatch(agent, stacking, GetComponent<Collider>());
+        if (agent != null && stacking != null) watch = new ZoneWatch(agent, stacking, GetComponent<Collider>());
     }
 
     protected override void OnDestroy()
@@ -129,7 +129,7 @@ public sealed class CarryAssistant : BaseAssistantUpgrader
                 Deliver(seat);
                 return;
             }
-            if (!PickUpZoneWatch.CanTake(stacking))
+            if (!ZoneWatch.CanTake(stacking))
             {
                 Dump();
                 return;
@@ -159,7 +159,7 @@ public sealed class CarryAssistant : BaseAssistantUpgrader
     {
         isWorking = false;
         dumping = false;
-        watch?.Aim(null);
+        watch?.LetGo();
         WalkTo(agent, idlePosition);
         if (animator != null) animator.SetMove();
     }
@@ -188,8 +188,9 @@ public sealed class CarryAssistant : BaseAssistantUpgrader
     private void OnStack(bool isCoal)
     {
         var seat = currentInteractionRoom;
-        // The seat it fetched for no longer waits: the goods may serve another one.
-        if (seat == null || IndexOf(seat) < 0)
+        // The seat it fetched for no longer waits, or a zone on its way handed it something that
+        // seat did not order: the goods may serve another seat, and the run goes on either way.
+        if (seat == null || IndexOf(seat) < 0 || !stacking!.HasThisType(seat.ProductType))
         {
             StartWorking();
             return;
@@ -217,7 +218,7 @@ public sealed class CarryAssistant : BaseAssistantUpgrader
 
     private void Deliver(RoomInteractionZone seat)
     {
-        watch?.Aim(null);
+        watch?.Aim(seat.unstackZone);
         if (animator != null) animator.SetCarryWalk();
         WalkTo(agent, seat.UnstackPosition);
     }
@@ -231,7 +232,7 @@ public sealed class CarryAssistant : BaseAssistantUpgrader
             return;
         }
         dumping = true;
-        watch?.Aim(null);
+        watch?.LetGo();
         if (animator != null) animator.SetCarryWalk();
         WalkTo(agent, garbageBin);
     }

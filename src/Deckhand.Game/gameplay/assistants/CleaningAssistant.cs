@@ -37,6 +37,9 @@ public sealed class CleaningAssistant : BaseAssistantUpgrader
     public bool IsUnlocked => unlocked;
     public CleaningZone? CurrentZone => currentZone;
 
+    /// <summary>Whether a dirty spot it stands in is cleaning itself under it.</summary>
+    public bool IsCleaning => standingIn != null && !standingIn.IsClear && standingIn.IsCleaning;
+
     /// <summary>Spots reported dirty, in the order they were added.</summary>
     public IReadOnlyList<CleaningZone> WorkingZones => workingZones;
 

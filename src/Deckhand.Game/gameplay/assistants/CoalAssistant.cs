@@ -44,7 +44,7 @@ public sealed class CoalAssistant : BaseAssistantUpgrader
     public SceneObject? showel;
     private SceneObject? currentCoal;
 
-    private PickUpZoneWatch? watch;
+    private ZoneWatch? watch;
     private bool unlocked;
     private readonly WaitForSeconds sequenceWait = new(SequenceTime);
     private readonly WaitForSeconds setOffWait = new(SetOffDelay);
@@ -63,7 +63,7 @@ public sealed class CoalAssistant : BaseAssistantUpgrader
         base.Awake();
         afterDig = AfterDig;
         afterDrop = AfterDrop;
-        if (agent != null && stacking != null) watch = new PickUpZoneWatch(agent, stacking, GetComponent<Collider>());
+        if (agent != null && stacking != null) watch = new ZoneWatch(agent, stacking, GetComponent<Collider>());
     }
 
     protected override void OnDestroy()
@@ -115,12 +115,12 @@ public sealed class CoalAssistant : BaseAssistantUpgrader
         }
         if (full)
         {
-            watch?.Aim(null);
+            watch?.LetGo();
             WalkTo(agent, idlePos);
         }
         else if (carrying)
         {
-            watch?.Aim(null);
+            watch?.LetGo();
             WalkTo(agent, unstackZone);
         }
         else if (zone != null)
@@ -194,7 +194,7 @@ public sealed class CoalAssistant : BaseAssistantUpgrader
     {
         yield return setOffWait;
         if (animator != null) animator.WalkDig();
-        watch?.Aim(null);
+        watch?.LetGo();
         WalkTo(agent, unstackZone);
     }
 

@@ -32,7 +32,7 @@ public sealed class FishAssistant : BaseAssistantUpgrader
     public CustomerAnimator? animator;
     public PlayerInteractionController? interaction;
 
-    private PickUpZoneWatch? watch;
+    private ZoneWatch? watch;
     private int goal = GoalNone;
     private bool atFishingSpot;
     private bool unlocked;
@@ -43,6 +43,9 @@ public sealed class FishAssistant : BaseAssistantUpgrader
     /// <summary>Whether it rests at its idle spot because the kitchen is full.</summary>
     public bool IsResting => goal == GoalRest;
 
+    /// <summary>Whether it stands at the fishing spot, come to fish, while a catch runs.</summary>
+    public bool IsFishing => goal == GoalFishing && atFishingSpot && fishCatcher != null && fishCatcher.IsCatching;
+
     protected override PlayerUpgradeData? LevelTable => data;
 
     private bool KitchenFull => unstackZone != null && unstackZone.IsFull;
@@ -50,7 +53,7 @@ public sealed class FishAssistant : BaseAssistantUpgrader
     protected override void Awake()
     {
         base.Awake();
-        if (agent != null && stacking != null) watch = new PickUpZoneWatch(agent, stacking, GetComponent<Collider>());
+        if (agent != null && stacking != null) watch = new ZoneWatch(agent, stacking, GetComponent<Collider>());
     }
 
     protected override void OnDestroy()
@@ -139,7 +142,7 @@ public sealed class FishAssistant : BaseAssistantUpgrader
     public void SetIdle()
     {
         goal = GoalRest;
-        watch?.Aim(null);
+        watch?.LetGo();
         WalkTo(agent, idlePos);
     }
 
@@ -151,7 +154,7 @@ public sealed class FishAssistant : BaseAssistantUpgrader
             return;
         }
         // A full stack gets nothing at the pile: its fish go to the kitchen first.
-        if (stacking != null && stacking.HasAnyItem && !PickUpZoneWatch.CanTake(stacking))
+        if (stacking != null && stacking.HasAnyItem && !ZoneWatch.CanTake(stacking))
         {
             GoToKitchen();
             return;
@@ -197,7 +200,7 @@ public sealed class FishAssistant : BaseAssistantUpgrader
     private void GoFishing()
     {
         goal = GoalFishing;
-        watch?.Aim(null);
+        watch?.LetGo();
         if (fishCatcher != null) WalkTo(agent, fishCatcher.PositionForAgent);
     }
 
@@ -212,7 +215,7 @@ public sealed class FishAssistant : BaseAssistantUpgrader
     private void GoToKitchen()
     {
         goal = GoalKitchen;
-        watch?.Aim(null);
+        watch?.Aim(unstackZone);
         if (unstackZone != null) WalkTo(agent, unstackZone.Transform.Position);
         if (animator != null) animator.SetCarryWalk();
     }

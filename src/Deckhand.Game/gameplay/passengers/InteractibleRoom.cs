@@ -3,7 +3,9 @@ using Deckhand.Engine.Core;
 using Deckhand.Game.Frame.Behaviours;
 using Deckhand.Game.Frame.Save;
 using Deckhand.Game.Frame.Types;
+using Deckhand.Game.Progression.Tutorial;
 using Deckhand.Game.ServiceLayer.Core;
+using FirstTimeTutorial = Deckhand.Game.Progression.Tutorial.Tutorial;
 
 namespace Deckhand.Game.Gameplay.Passengers;
 
@@ -69,9 +71,10 @@ public sealed class InteractibleRoom : ImprovedMonoBehaviour
 
     public void SetAvailable() => currentCustomerCount = 0;
 
-    /// <summary>The tutorial's restaurant stage starts here once the game has a tutorial; until then nothing happens.</summary>
+    /// <summary>Asks the tutorial for its restaurant stage (a designer action of the room's tile).</summary>
     public void TryStartTutorial()
     {
+        FirstTimeTutorial.Ask(TutorialType.Restaurant);
     }
 
     public IneractableRoomData FillStruct() => new() { Index = index, Level = level };

@@ -30,7 +30,10 @@ public sealed class CameraController : MonoSingleton<CameraController>
     private Player? player;
     private RoomPosition currentRoomPos = RoomPosition.Default;
     private bool isInRoom;
+    /// <summary>Where the camera rests below the rig, kept from before a shot for the way back.</summary>
     private Vector3 savedPos;
+    /// <summary>A shot is away or on its way back: a second shot meanwhile keeps the rest the first one kept.</summary>
+    private bool shotOn;
     private bool canFollow;
     private bool canFollowCustomer;
     private Vector3 savedRot;
@@ -56,6 +59,8 @@ public sealed class CameraController : MonoSingleton<CameraController>
         base.Awake();
         restLocalPosition = Transform.LocalPosition;
         restLocalEuler = Transform.LocalEulerAngles;
+        savedPos = restLocalPosition;
+        savedRot = restLocalEuler;
     }
 
     protected override void Start()
@@ -76,6 +81,9 @@ public sealed class CameraController : MonoSingleton<CameraController>
         if (parent != null) parent.DOKill();
         Transform.LocalPosition = restLocalPosition;
         Transform.LocalEulerAngles = restLocalEuler;
+        savedPos = restLocalPosition;
+        savedRot = restLocalEuler;
+        shotOn = false;
         isInRoom = false;
         currentRoomPos = RoomPosition.Default;
         canFollow = false;
@@ -131,7 +139,7 @@ public sealed class CameraController : MonoSingleton<CameraController>
     /// <summary>Flies the camera to <paramref name="point"/> and freezes the player until <see cref="ReturnFromRoom"/>.</summary>
     public void MoveToRoom(Vector3 point)
     {
-        savedPos = Transform.Position;
+        BeginShot();
         SetPlayerMovement(false);
         Transform.DOMove(point, changeTime);
     }
@@ -139,22 +147,23 @@ public sealed class CameraController : MonoSingleton<CameraController>
     public void ReturnFromRoom()
     {
         arrivedBack ??= ArriveBack;
-        Transform.DOMove(savedPos, changeTime).OnComplete(arrivedBack);
+        Transform.DOKill();
+        Transform.DOLocalMove(savedPos, changeTime).OnComplete(arrivedBack);
     }
 
     public void MoveToRoomFTUE(bool toMove, Vector3 point)
     {
         if (toMove)
         {
-            savedPos = Transform.Position;
-            savedRot = Transform.LocalEulerAngles;
+            BeginShot();
             SetPlayerMovement(false);
             Curved(Transform.DOMove(point, tutorialMoveTime));
             Curved(Transform.DORotate(new Vector3(rightRoomRotation.X, 0f, rightRoomRotation.Z), tutorialMoveTime, RotateMode.Fast));
             return;
         }
         arrivedBack ??= ArriveBack;
-        Curved(Transform.DOMove(savedPos, tutorialMoveTime));
+        Transform.DOKill();
+        Curved(Transform.DOLocalMove(savedPos, tutorialMoveTime));
         Curved(Transform.DOLocalRotate(savedRot, tutorialMoveTime, RotateMode.Fast)).OnComplete(arrivedBack);
     }
 
@@ -191,8 +200,25 @@ public sealed class CameraController : MonoSingleton<CameraController>
         SetPlayerMovement(true);
     }
 
+    /// <summary>
+    /// The way back goes to the camera's place below the rig, kept in the rig's frame: the rig may
+    /// still have been gliding after the player when the shot began, and a shot begun during another
+    /// (or during its way back) takes over from it, so only the latest way back gives control back.
+    /// </summary>
+    private void BeginShot()
+    {
+        if (!shotOn)
+        {
+            savedPos = Transform.LocalPosition;
+            savedRot = Transform.LocalEulerAngles;
+            shotOn = true;
+        }
+        Transform.DOKill();
+    }
+
     private void ArriveBack()
     {
+        shotOn = false;
         Transform.DOLocalMoveX(0f, 0.3f);
         PutRootOnTarget();
         SetPlayerMovement(true);

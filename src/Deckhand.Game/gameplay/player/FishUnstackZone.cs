@@ -34,13 +34,18 @@ public sealed class FishUnstackZone : ImprovedMonoBehaviour
         // The kitchen keeps a stock: full stays full until dishes go out, so the models match what is held.
         unstackZone.holdCountWhenFull = true;
         unstackZone.OnUnstacked += OnFishLanded;
+        unstackZone.OnRefill += OnFull;
         stackZone.OnStack += OnDishHandedOut;
         stackZone.SetStacking(false);
     }
 
     protected override void OnDestroy()
     {
-        if (unstackZone != null) unstackZone.OnUnstacked -= OnFishLanded;
+        if (unstackZone != null)
+        {
+            unstackZone.OnUnstacked -= OnFishLanded;
+            unstackZone.OnRefill -= OnFull;
+        }
         if (stackZone != null) stackZone.OnStack -= OnDishHandedOut;
     }
 
@@ -52,9 +57,14 @@ public sealed class FishUnstackZone : ImprovedMonoBehaviour
         if (emptyText != null) emptyText.SceneObject.SetActive(false);
     }
 
+    // A full kitchen takes no fish: its drop-off is off until a dish goes out, and switching it back
+    // on meets whoever still stands there with fish as a walker stepping in.
+    private void OnFull() => unstackZone!.SceneObject.SetActive(false);
+
     private void OnDishHandedOut()
     {
         unstackZone!.OnProductLost();
+        if (!unstackZone.IsFull) unstackZone.SceneObject.SetActive(true);
         ScaleFirst(fishes, Vector3.One, Vector3.Zero);
         ScaleFirst(plates, Vector3.One, Vector3.Zero);
         if (unstackZone.IsEmpty)

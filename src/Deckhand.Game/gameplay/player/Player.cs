@@ -1,16 +1,17 @@
 using Deckhand.Game.Frame.Behaviours;
 using Deckhand.Game.Frame.Save;
-
+using Deckhand.Game.Progression.Tutorial;
 
 namespace Deckhand.Game.Gameplay.Player;
 
-/// <summary>The character the user steers: ties its movement, dispatcher and stack to its saved level.</summary>
+/// <summary>The character the user steers: ties its movement, dispatcher, stack and tutorial arrow to its saved level.</summary>
 public sealed class Player : MonoSingleton<Player>
 {
     public PlayerMovement? movement;
     public PlayerInteractionController? interaction;
     public PlayerUpgradeData? data;
     public StackingController? stacking;
+    public PlayerTutorialArrow? tutorial;
     public int maxLevel = 5;
 
     private int level = 1;
@@ -18,6 +19,9 @@ public sealed class Player : MonoSingleton<Player>
     public PlayerMovement? Movement => movement;
 
     public StackingController? Stacking => stacking;
+
+    /// <summary>The tutorial's pointer arrow around the player's feet.</summary>
+    public PlayerTutorialArrow? Tutorial => tutorial;
 
     public int Level => level;
 

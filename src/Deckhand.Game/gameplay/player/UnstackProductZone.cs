@@ -39,6 +39,7 @@ public sealed class UnstackProductZone : ImprovedMonoBehaviour
     private StackingController? currentUnstack;
     private int currentUnstackedCount;
     private int inFlightCount;
+    private int takingRoutines;
     private Transform? currentProduct;
 
     public event Action? OnRefill;
@@ -47,6 +48,15 @@ public sealed class UnstackProductZone : ImprovedMonoBehaviour
     public bool IsEmpty => currentUnstackedCount <= 0;
 
     public bool IsFull => currentUnstackedCount == countToRefill;
+
+    /// <summary>The product type it takes.</summary>
+    public ProductTypes Type => type;
+
+    /// <summary>Whether one of its taking routines is still running.</summary>
+    public bool IsTaking => takingRoutines > 0;
+
+    /// <summary>Whether it would take one more product (a held stock counts those on their way in).</summary>
+    public bool HasRoom => (holdCountWhenFull ? currentUnstackedCount + inFlightCount : currentUnstackedCount) < countToRefill;
 
     public Transform? UnstackPoint => jumpPos;
 
@@ -79,6 +89,7 @@ public sealed class UnstackProductZone : ImprovedMonoBehaviour
 
         currentUnstack = stack;
         // Every entry starts its own routine; the zone stops them only by being switched off.
+        takingRoutines++;
         StartCoroutine(TakeProducts());
         if (tip != null) tip.DOScale(Vector3.One, TipDuration);
     }
@@ -95,15 +106,19 @@ public sealed class UnstackProductZone : ImprovedMonoBehaviour
     {
         var wait = new WaitForSeconds(TakeInterval);
         while (TryTakeOne()) yield return wait;
+        takingRoutines--;
     }
+
+    // Switching the zone off stops its routines where they wait.
+    protected override void OnDisable() => takingRoutines = 0;
 
     private bool TryTakeOne()
     {
         var stack = currentUnstack;
         if (stack == null || !stack.HasThisType(type)) return false;
         // A held stock counts products on their way in, so two routines never overfill it.
+        if (!HasRoom) return false;
         int taken = holdCountWhenFull ? currentUnstackedCount + inFlightCount : currentUnstackedCount;
-        if (taken >= countToRefill) return false;
 
         var landing = jumpPos;
         if (landing == null)

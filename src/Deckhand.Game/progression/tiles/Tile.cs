@@ -2,8 +2,10 @@ using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Game.Frame.Routines;
 using Deckhand.Game.Frame.Utilities;
+using Deckhand.Game.Progression.Tutorial;
 using Deckhand.Game.Services.Analytics;
 using Deckhand.Game.UI;
+using FirstTimeTutorial = Deckhand.Game.Progression.Tutorial.Tutorial;
 
 namespace Deckhand.Game.Progression.Tiles;
 
@@ -63,6 +65,12 @@ public sealed class Tile : MonoBehaviour
     }
 
     public void SetId(int newId) => id = newId;
+
+    /// <summary>Asks the tutorial for its assistant stage (a designer action of a tile's lists).</summary>
+    public void TryStartAssitantFTUE()
+    {
+        FirstTimeTutorial.Ask(TutorialType.Assistant);
+    }
 
     /// <summary>
     /// A new record holding the pad's remaining cost; nothing remains of a bought tile, even one

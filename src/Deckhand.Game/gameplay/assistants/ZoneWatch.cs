@@ -8,13 +8,14 @@ using Deckhand.Game.Gameplay.Player;
 namespace Deckhand.Game.Gameplay.Assistants;
 
 /// <summary>
-/// Keeps a carrying assistant from waiting for ever in the pick-up zone it came for. A zone feeds
+/// Keeps a carrying assistant from waiting for ever in the zone it came for. A pick-up zone feeds
 /// only the walker that entered last and stops when any walker leaves, and one that was off at a
-/// feeding step hands out nothing until a walker leaves and enters again. So when the zone could
-/// feed and feeds nobody while the assistant stands in it with room on its stack, the assistant
-/// steps out of the zone's trigger and back in.
+/// feeding step hands out nothing until a walker leaves and enters again; a drop-off zone takes
+/// only from a walker that enters while it carries goods the zone wants. So when the zone could
+/// feed (or take) and does not while the assistant stands in it, the assistant steps out of the
+/// zone's trigger and back in.
 /// </summary>
-internal sealed class PickUpZoneWatch
+internal sealed class ZoneWatch
 {
     // Beyond the zone's trigger by this much once the walker's own size is added.
     private const float Clearance = 0.3f;
@@ -28,13 +29,15 @@ internal sealed class PickUpZoneWatch
     private readonly float ownReach;
     private readonly List<Collider> inside = new(8);
 
-    private StackZone? target;
+    private StackZone? pickUp;
+    private UnstackProductZone? dropOff;
+    private SceneObject? target;
     private Collider? targetTrigger;
     private bool steppingOut;
     private bool returning;
     private int tries;
 
-    public PickUpZoneWatch(NavMeshAgent agent, StackingController stack, Collider? ownCollider)
+    public ZoneWatch(NavMeshAgent agent, StackingController stack, Collider? ownCollider)
     {
         this.agent = agent;
         this.stack = stack;
@@ -52,20 +55,43 @@ internal sealed class PickUpZoneWatch
         return !(products.Count == 1 && products[0] != null && products[0].Type == ProductTypes.Coal);
     }
 
-    /// <summary>The assistant now walks to <paramref name="zone"/> (none: elsewhere); a step out under way is dropped.</summary>
+    /// <summary>The assistant now walks to the pick-up <paramref name="zone"/>; a step out under way is dropped.</summary>
     public void Aim(StackZone? zone)
     {
-        target = zone;
+        pickUp = zone;
+        dropOff = null;
+        AimAt(zone == null ? null : zone.SceneObject);
+    }
+
+    /// <summary>The assistant now walks to the drop-off <paramref name="zone"/> with goods for it.</summary>
+    public void Aim(UnstackProductZone? zone)
+    {
+        pickUp = null;
+        dropOff = zone;
+        AimAt(zone == null ? null : zone.SceneObject);
+    }
+
+    /// <summary>The assistant walks elsewhere than to a zone; a step out under way is dropped.</summary>
+    public void LetGo()
+    {
+        pickUp = null;
+        dropOff = null;
+        AimAt(null);
+    }
+
+    private void AimAt(SceneObject? zoneObject)
+    {
+        target = zoneObject;
         steppingOut = false;
         returning = false;
         tries = 0;
-        targetTrigger = zone == null ? null : FindInside(zone.SceneObject);
+        targetTrigger = zoneObject == null ? null : FindInside(zoneObject);
     }
 
     public void Entered(Collider other)
     {
         if (!inside.Contains(other)) inside.Add(other);
-        if (target == null || other.SceneObject != target.SceneObject) return;
+        if (target == null || other.SceneObject != target) return;
         targetTrigger = other;
         if (!returning) return;
         returning = false;
@@ -80,14 +106,13 @@ internal sealed class PickUpZoneWatch
         if (!steppingOut || target == null) return;
         steppingOut = false;
         returning = true;
-        agent.SetDestination(target.PositionForAgent);
+        agent.SetDestination(ReturnPoint);
     }
 
     /// <summary>Once a frame.</summary>
     public void Tick()
     {
-        var zone = target;
-        if (zone == null) return;
+        if (target == null) return;
         // A trigger switched off raises no leave.
         if (targetTrigger != null && !IsLive(targetTrigger)) targetTrigger = null;
         if (steppingOut)
@@ -101,10 +126,19 @@ internal sealed class PickUpZoneWatch
             if (Arrived() && targetTrigger == null) returning = false;
             return;
         }
-        if (targetTrigger == null || tries >= MaxTries) return;
-        if (!zone.CanStack || zone.IsFeeding || !CanTake(stack)) return;
+        if (targetTrigger == null || tries >= MaxTries || !Stuck()) return;
         StepOut();
     }
+
+    /// <summary>Standing in the zone, which could feed it (or take from it) and does not.</summary>
+    private bool Stuck()
+    {
+        if (pickUp != null) return pickUp.CanStack && !pickUp.IsFeeding && CanTake(stack);
+        var drop = dropOff;
+        return drop != null && drop.SceneObject.ActiveInHierarchy && !drop.IsTaking && drop.HasRoom && stack.HasThisType(drop.Type);
+    }
+
+    private Vector3 ReturnPoint => pickUp != null ? pickUp.PositionForAgent : target!.Transform.Position;
 
     private void StepOut()
     {

@@ -1,0 +1,6 @@
+namespace Plumbrook.Analytics;
+
+/// <summary>Kept for the tracking-permission prompt of other platforms; this build has nothing to ask.</summary>
+public sealed class ATTHelper
+{
+}

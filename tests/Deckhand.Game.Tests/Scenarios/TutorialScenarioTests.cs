@@ -1,0 +1,101 @@
+using System.Numerics;
+using Deckhand.Engine;
+using Deckhand.Engine.Storage;
+using Deckhand.Game.Content.Tuning;
+using Deckhand.Game.Frame.Save;
+using Deckhand.Game.Gameplay.Player;
+using Deckhand.Game.Progression.Tutorial;
+using TutorialController = Deckhand.Game.Progression.Tutorial.Tutorial;
+
+namespace Deckhand.Game.Tests.Scenarios;
+
+/// <summary>The tutorial on the real ship, played by a newcomer who goes only where the arrows show.</summary>
+public class TutorialScenarioTests
+{
+    private static TutorialController Tutorial(DeckRunner game)
+    {
+        using var _ = Runtime.Enter(game.Runtime);
+        return game.Runtime.Scenes.FindFirst<TutorialController>()!;
+    }
+
+    private static BaseTutorialStage Stage(DeckRunner game, TutorialType type) => Tutorial(game).stages.First(s => s.type == type);
+
+    private static bool Done(DeckRunner game, TutorialType type) => Stage(game, type).IsCompleted;
+
+    private static string Story(ArrowFollower follower) => string.Join("\n", follower.Trace.Where(l => !l.Contains("Coal ")).TakeLast(40));
+
+    [Fact]
+    public void A_newcomer_steering_by_the_arrows_alone_is_led_through_every_stage_and_never_left_without_an_arrow()
+    {
+        var game = new DeckRunner();
+        var follower = new ArrowFollower(game);
+        Assert.True(follower.PlayUntil(() => Done(game, TutorialType.Tile), 120f), Story(follower));
+        // The first purchase well inside three minutes, by the arrows alone.
+        Assert.True(Done(game, TutorialType.Coal) && Done(game, TutorialType.Reception));
+
+        // From there the guide leads through the pads to the restaurant, whose room asks for the fish chain.
+        Assert.True(follower.PlayUntil(() => Done(game, TutorialType.Restaurant), 540f), Story(follower));
+        Assert.True(Stage(game, TutorialType.Assistant).IsRunning, Story(follower));
+        using var _ = Runtime.Enter(game.Runtime);
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => (i, true)).Append((4, false)),
+            SLS.Data.Game.TutorialStagesData.Select(r => (r.Index, r.IsCompleted)));
+        // Whenever the player could walk, an arrow showed where to: never more than a few seconds without one.
+        Assert.True(follower.LongestWithoutArrow < 6f, $"{follower.LongestWithoutArrow:0.0} s without an arrow\n{Story(follower)}");
+        Assert.Equal(0, game.Runtime.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error));
+    }
+
+    [Fact]
+    public void Quitting_during_the_reception_stage_starts_it_again_from_the_desk_at_the_next_launch()
+    {
+        var prefs = new MemoryPreferences();
+        var game = new DeckRunner(prefs);
+        var follower = new ArrowFollower(game);
+        // Served at the desk: the camera follows the first passenger to the cabin.
+        Assert.True(follower.PlayUntil(() => CameraController.Instance!.CanFollowCustomer, 60f), Story(follower));
+        using (Runtime.Enter(game.Runtime)) game.Runtime.Quit();
+
+        var again = new DeckRunner(prefs);
+        using (Runtime.Enter(again.Runtime))
+        {
+            Assert.True(Done(again, TutorialType.Coal));
+            Assert.False(Done(again, TutorialType.Reception));
+            Assert.True(again.Runtime.RunUntil(() => Stage(again, TutorialType.Reception).IsRunning, TutorialTuning.StartDelay));
+            var desk = Deckhand.Game.Gameplay.Voyage.ReceptionZone.Instance!;
+            Assert.Same(desk.Transform, again.Player.Tutorial!.Target);
+            again.Wait(ViewSettings.TutorialMoveTime + 0.1f);
+            var camera = CameraController.Instance!;
+            Assert.True(Vector3.Distance(desk.Transform.Position + TutorialTuning.CameraMoveOffset, camera.Transform.Position) < 0.05f);
+        }
+        var next = new ArrowFollower(again);
+        Assert.True(next.PlayUntil(() => Done(again, TutorialType.Reception), 90f), Story(next));
+        Assert.True(Stage(again, TutorialType.Tile).IsRunning);
+    }
+
+    /// <summary>Restarted from the level panel while the stage holds the camera, the stage starts again on the new ship and still completes.</summary>
+    [Theory]
+    [InlineData("the desk shot", 0.5f)]
+    [InlineData("following the passenger", -1f)]
+    public void A_level_restart_mid_stage_starts_the_stage_again_with_the_camera_and_the_stick_sane(string when, float secondsIntoStage)
+    {
+        var game = new DeckRunner();
+        var follower = new ArrowFollower(game);
+        Assert.True(follower.PlayUntil(() => Stage(game, TutorialType.Reception).IsRunning, 30f), Story(follower));
+        if (secondsIntoStage >= 0f) game.Wait(secondsIntoStage);
+        else Assert.True(follower.PlayUntil(() => CameraController.Instance!.CanFollowCustomer, 60f), Story(follower));
+
+        game.RestartLevel();
+        using (Runtime.Enter(game.Runtime))
+        {
+            Assert.True(Done(game, TutorialType.Coal), when);
+            Assert.True(game.Runtime.RunUntil(() => Stage(game, TutorialType.Reception).IsRunning, TutorialTuning.StartDelay + 0.5f), when);
+            var camera = CameraController.Instance!;
+            game.Wait(TutorialTuning.ShowTime + 2f * ViewSettings.TutorialMoveTime + 0.2f);
+            Assert.True(Vector3.Distance(ViewSettings.CameraOffset, camera.Transform.LocalPosition) < 0.01f, $"{when}: camera at {camera.Transform.LocalPosition}");
+            Assert.True(game.Player.Movement!.CanMove, when);
+            Assert.False(camera.CanFollowCustomer, when);
+        }
+        var next = new ArrowFollower(game);
+        Assert.True(next.PlayUntil(() => Done(game, TutorialType.Reception), 90f), $"{when}\n{Story(next)}");
+        Assert.Equal(0, game.Runtime.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error));
+    }
+}
