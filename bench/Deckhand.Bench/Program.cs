@@ -8,21 +8,23 @@ namespace Deckhand.Bench;
 /// zones and 100 walking agents at 60 frames per simulated second on this thread and prints
 /// simulated frames per wall-clock second and bytes allocated per frame. With --window it also
 /// runs the desktop game's frame-time measurement on the demo deck. --ship runs the ship
-/// benchmark instead (see <see cref="ShipBenchmark"/>).
+/// benchmark instead (see <see cref="ShipBenchmark"/>), by wall time or, with --instructions,
+/// by instructions counted under callgrind.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         int frames = 6000;
-        bool window = false, ship = false;
-        int bodies = 500, triggers = 200, agents = 100, rounds = 3;
+        bool window = false, ship = false, instructions = false;
+        int bodies = 500, triggers = 200, agents = 100, rounds = 5;
         float seconds = 5f;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out int f)) { frames = f; i++; }
             else if (args[i] == "--window") window = true;
             else if (args[i] == "--ship") ship = true;
+            else if (args[i] == "--instructions") instructions = true;
             else if (args[i] == "--rounds" && i + 1 < args.Length) { rounds = int.Parse(args[i + 1]); i++; }
             else if (args[i] == "--seconds" && i + 1 < args.Length) { seconds = float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); i++; }
             else if (args[i] == "--bodies" && i + 1 < args.Length) { bodies = int.Parse(args[i + 1]); i++; }
@@ -30,7 +32,7 @@ public static class Program
             else if (args[i] == "--agents" && i + 1 < args.Length) { agents = int.Parse(args[i + 1]); i++; }
         }
 
-        if (ship) return ShipBenchmark.Run(frames, rounds, seconds);
+        if (ship) return ShipBenchmark.Run(frames, rounds, seconds, instructions);
         RunCrowd(frames, bodies, triggers, agents);
         return window ? RunWindow() : 0;
     }

@@ -8,11 +8,15 @@ namespace Deckhand.Bench;
 /// <summary>
 /// The ship benchmark: the game with every tile bought against a first launch. Headless it prints
 /// the full ship's bytes allocated per frame in the steady state; with a display it starts the
-/// desktop game on both saves in turn and prints each one's median frame time and their ratio.
+/// desktop game on both saves in turn and prints each one's median frame time and their ratio,
+/// or with <c>instructions</c> the instructions a frame of each takes under callgrind.
 /// </summary>
 public static class ShipBenchmark
 {
-    public static int Run(int frames, int rounds, float seconds)
+    /// <summary>Frames each game runs under callgrind: start-up and the curtain lifting take the first ones.</summary>
+    private const int InstructionFrames = 50;
+
+    public static int Run(int frames, int rounds, float seconds, bool instructions)
     {
         string temp = Path.Combine(Path.GetTempPath(), "deckhand-bench-" + Guid.NewGuid().ToString("N"));
         string fullShip = Path.Combine(temp, "full-ship");
@@ -25,7 +29,7 @@ public static class ShipBenchmark
                 Console.WriteLine("window: skipped, no display (run under xvfb-run -a)");
                 return 0;
             }
-            return RunWindow(temp, fullShip, rounds, seconds);
+            return instructions ? RunInstructions(temp, fullShip) : RunWindow(temp, fullShip, rounds, seconds);
         }
         finally
         {
@@ -75,7 +79,29 @@ public static class ShipBenchmark
             if (!Add(full, "full ship", DesktopRun.Measure(root, arguments, fullShip, build: false))) return 1;
         }
         double a = Median(first), b = Median(full);
-        Console.WriteLine(Invariant($"window: first launch median {a:F2} ms, full ship median {b:F2} ms, ratio {b / a:F2} ({rounds} runs of {seconds} s each)"));
+        var ratios = first.Zip(full, (f, s) => s / f).ToList();
+        Console.WriteLine(Invariant($"window: first launch median {a:F2} ms, full ship median {b:F2} ms, ratio {b / a:F2} ({rounds} runs of {seconds} s each; round by round {ratios.Min():F2} to {ratios.Max():F2}, median {Median(ratios):F2})"));
+        return 0;
+    }
+
+    /// <summary>Both games at once under callgrind (each on one core), then each one's instructions a frame.</summary>
+    private static int RunInstructions(string temp, string fullShip)
+    {
+        string root = DesktopRun.FindRepositoryRoot();
+        DesktopRun.Build(root);
+        string firstProfiles = Path.Combine(temp, "first-launch-profiles"), fullProfiles = Path.Combine(temp, "full-ship-profiles");
+        using (var first = InstructionCount.Start(root, Path.Combine(temp, "first-launch"), firstProfiles, InstructionFrames))
+        using (var full = InstructionCount.Start(root, fullShip, fullProfiles, InstructionFrames))
+        {
+            first.WaitForExit();
+            full.WaitForExit();
+        }
+        if (InstructionCount.PerFrame(firstProfiles) is not { } a || InstructionCount.PerFrame(fullProfiles) is not { } b)
+        {
+            Console.WriteLine("instructions: a run under callgrind wrote too few frames (is valgrind installed?)");
+            return 1;
+        }
+        Console.WriteLine(Invariant($"instructions: first launch {a / 1e6:F1} M a frame, full ship {b / 1e6:F1} M a frame, ratio {b / a:F3} (median of frames {InstructionFrames - InstructionCount.Measured + 1} to {InstructionFrames})"));
         return 0;
     }
 

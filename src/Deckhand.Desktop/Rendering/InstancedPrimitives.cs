@@ -11,7 +11,7 @@ namespace Deckhand.Desktop.Rendering;
 /// fails the depth test before it is shaded. On a software renderer a draw call costs about as
 /// much as the pixels of a small mesh, so one call per shape instead of one per object keeps the
 /// frame growing with what is seen rather than with how many objects there are. Owns a vertex
-/// array per shape with the shape's vertices and a growing buffer of instances.
+/// array per shape and level of detail with its vertices and a growing buffer of instances.
 /// </summary>
 public sealed unsafe class InstancedPrimitives : IDisposable
 {
@@ -20,17 +20,36 @@ public sealed unsafe class InstancedPrimitives : IDisposable
     private readonly LitShader _shader;
     private readonly Shape[] _shapes;
 
+    /// <summary>Where each shape's levels of detail start in <see cref="_shapes"/>, and how many it has.</summary>
+    private readonly int[] _first, _levels;
+
     public InstancedPrimitives(PrimitiveMeshes meshes, LitShader shader)
     {
         _shader = shader;
         int count = Enum.GetValues<PrimitiveShape>().Length;
-        _shapes = new Shape[count];
-        for (int i = 0; i < count; i++) _shapes[i] = new Shape(meshes.Get((PrimitiveShape)i), shader);
+        _first = new int[count];
+        _levels = new int[count];
+        var shapes = new List<Shape>();
+        for (int i = 0; i < count; i++)
+        {
+            var shape = (PrimitiveShape)i;
+            _first[i] = shapes.Count;
+            _levels[i] = meshes.HasLevels(shape) ? LevelOfDetail.Count : 1;
+            for (int level = 0; level < _levels[i]; level++) shapes.Add(new Shape(meshes.Get(shape, level), shader));
+        }
+        _shapes = shapes.ToArray();
     }
 
-    /// <summary>Queues one copy of <paramref name="shape"/> placed by an engine local-to-world matrix, at a distance (any measure that orders) from the eye.</summary>
-    public void Add(PrimitiveShape shape, in Matrix4x4 localToWorld, RlColor colour, float distance) =>
-        _shapes[(int)shape].Add(localToWorld, colour, distance);
+    /// <summary>
+    /// Queues one copy of <paramref name="shape"/> at a level of detail (its finest, for a shape
+    /// that has one only), placed by an engine local-to-world matrix, at a distance (any measure
+    /// that orders) from the eye.
+    /// </summary>
+    public void Add(PrimitiveShape shape, int level, in Matrix4x4 localToWorld, RlColor colour, float distance)
+    {
+        int s = (int)shape;
+        _shapes[_first[s] + Math.Min(level, _levels[s] - 1)].Add(localToWorld, colour, distance);
+    }
 
     /// <summary>Draws and clears every queued copy. Call between BeginMode3D and EndMode3D.</summary>
     public void Flush()
@@ -49,18 +68,20 @@ public sealed unsafe class InstancedPrimitives : IDisposable
         End();
     }
 
-    /// <summary>Draws and clears the queued copies of one shape only, for what must be drawn in order.</summary>
+    /// <summary>Draws and clears the queued copies of one shape only (at every level), for what must be drawn in order.</summary>
     public void Flush(PrimitiveShape shape)
     {
-        var s = _shapes[(int)shape];
-        if (s.Count == 0) return;
+        var levels = _shapes.AsSpan(_first[(int)shape], _levels[(int)shape]);
+        bool any = false;
+        foreach (var s in levels) any |= s.Count > 0;
+        if (!any) return;
         if (!_shader.IsValid)
         {
-            s.Clear();
+            foreach (var s in levels) s.Clear();
             return;
         }
         Begin();
-        s.Draw();
+        foreach (var s in levels) s.Draw();
         End();
     }
 
@@ -100,10 +121,9 @@ public sealed unsafe class InstancedPrimitives : IDisposable
         private float[] _distances = new float[FirstCapacity];
         private int[] _order = new int[FirstCapacity];
 
-        public Shape(in Mesh mesh, LitShader shader)
+        public Shape(WeldedMesh welded, LitShader shader)
         {
             _shader = shader;
-            var welded = WeldedMesh.From(mesh);
             _elements = welded.Indices.Length;
             _vao = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(_vao);

@@ -10,10 +10,10 @@ namespace Deckhand.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D scene from the main camera: lit meshes, then blob shadows and sprites as
 /// translucent quads. Only what can be in view is drawn: a mesh wholly outside the camera's
-/// frustum is skipped, and opaque meshes go out as one instanced draw per shape. Reads engine
-/// state only.
+/// frustum is skipped, round shapes are drawn as finely as their size on screen needs, and opaque
+/// meshes go out as one instanced draw per shape and level of detail. Reads engine state only.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed class SceneRenderer : IDisposable
 {
     /// <summary>Lift of shadows and floor sprites above their surface, against depth fighting.</summary>
     private const float FloorLift = 0.015f;
@@ -22,9 +22,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly PictureTextures _pictures;
     private readonly LitShader _shader;
     private readonly InstancedPrimitives _instances;
-    private Material _flatMaterial;
+    private readonly FlatQuads _quads;
     private ViewFrustum _view;
-    private Vector3 _eye;
+    private Vector3 _eye, _forward;
+    private float _pixelsPerUnit;
     private readonly int _shadowPicture = PictureShape.IndexOf(PictureShape.Shadow);
 
     public SceneRenderer(PrimitiveMeshes meshes, PictureTextures pictures, LitShader shader)
@@ -33,7 +34,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _pictures = pictures;
         _shader = shader;
         _instances = new InstancedPrimitives(meshes, shader);
-        _flatMaterial = Raylib.LoadMaterialDefault();
+        _quads = new FlatQuads(meshes.Quad);
     }
 
     /// <summary>Clears the screen and draws the scene; false when there is no live camera.</summary>
@@ -51,6 +52,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var pose = camera.Transform;
         var eye = pose.Position;
         _eye = eye;
+        _forward = pose.Forward;
+        _pixelsPerUnit = LevelOfDetail.PixelsPerUnit(camera.FieldOfView, runtime.Screen.Height);
         var rlCamera = new Camera3D
         {
             Position = RaylibSpace.Point(eye),
@@ -87,7 +90,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Opaque meshes, gathered per shape and drawn together, or the translucent ones, drawn one by
-    /// one in list order as before; fully clear meshes and meshes out of view are not drawn at all.
+    /// one in list order as before; fully clear meshes, meshes squeezed to nothing and meshes out of
+    /// view are not drawn at all.
     /// </summary>
     private void DrawMeshes(IReadOnlyList<MeshRenderer> meshes, bool translucent)
     {
@@ -99,9 +103,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             if ((a < OpaqueAlpha) != translucent) continue;
             var shape = r.Shape;
             var m = r.Transform.LocalToWorld;
-            if (shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone) m = _meshes.Offset(shape) * m;
-            if (!_view.Intersects(m, _meshes.Extents(shape))) continue;
-            _instances.Add(shape, m, ToRaylib(r.Color), Vector3.DistanceSquared(m.Translation, _eye));
+            if (ViewFrustum.Collapses(m) || !_view.Intersects(m, _meshes.Extents(shape))) continue;
+            _instances.Add(shape, Level(shape, m), m, ToRaylib(r.Color), Vector3.DistanceSquared(m.Translation, _eye));
             if (translucent) _instances.Flush(shape);
         }
         if (!translucent)
@@ -113,6 +116,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableColorBlend();
         }
     }
+
+    private int Level(PrimitiveShape shape, in Matrix4x4 localToWorld) =>
+        _meshes.HasLevels(shape) ? LevelOfDetail.Choose(localToWorld, _eye, _forward, _pixelsPerUnit) : LevelOfDetail.Full;
 
     private const float ClearAlpha = 0.004f;
 
@@ -164,7 +170,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (size <= 0f) continue;
                 var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position);
                 if (!_view.Intersects(m, extents)) continue;
-                _instances.Add(PrimitiveShape.Sphere, m, ToRaylib(p.Color), Vector3.DistanceSquared(p.Position, _eye));
+                _instances.Add(PrimitiveShape.Sphere, Level(PrimitiveShape.Sphere, m), m, ToRaylib(p.Color), Vector3.DistanceSquared(p.Position, _eye));
             }
         }
         _instances.Flush();
@@ -174,9 +180,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var shadows = world.BlobShadows;
         if (shadows.Count == 0) return;
-        _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _pictures[_shadowPicture];
-        _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
-        var plane = _meshes.Quad;
+        var picture = _pictures[_shadowPicture];
         for (int i = 0; i < shadows.Count; i++)
         {
             var shadow = shadows[i];
@@ -185,7 +189,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var p = shadow.Transform.Position;
             var m = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(p.X, p.Y + FloorLift, p.Z);
             if (!_view.Intersects(m, QuadExtents)) continue;
-            Raylib.DrawMesh(plane, _flatMaterial, RaylibSpace.Model(m));
+            _quads.Draw(m, picture, RlColor.White);
         }
     }
 
@@ -193,7 +197,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var sprites = world.Sprites;
         if (sprites.Count == 0) return;
-        var plane = _meshes.Quad;
         // A billboard is the floor quad stood up to face the camera: local +y toward the eye, +z up.
         var standUp = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         for (int i = 0; i < sprites.Count; i++)
@@ -213,9 +216,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 m = Matrix4x4.CreateTranslation(0f, FloorLift, 0f) * t.LocalToWorld;
             }
             if (s.Color.A <= ClearAlpha || !_view.Intersects(m, QuadExtents)) continue;
-            _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _pictures.Get(s.Sprite);
-            _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(s.Color);
-            Raylib.DrawMesh(plane, _flatMaterial, RaylibSpace.Model(m));
+            _quads.Draw(m, _pictures.Get(s.Sprite), ToRaylib(s.Color));
         }
     }
 
@@ -228,8 +229,5 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _instances.Dispose();
-        // The material shares the textures owned elsewhere: free only its map array.
-        Raylib.MemFree(_flatMaterial.Maps);
-        _flatMaterial = default;
     }
 }

@@ -57,6 +57,23 @@ public readonly struct ViewFrustum
             && Inside(_bottom, centre, half) && Inside(_top, centre, half);
     }
 
+    /// <summary>
+    /// True when the matrix squeezes a shape into a line or a point (two of its axes of no length,
+    /// as a piece scaled to nothing before it grows in): no pixel of it can show, wherever it lies.
+    /// </summary>
+    public static bool Collapses(in Matrix4x4 localToWorld)
+    {
+        var m = localToWorld;
+        int flat = 0;
+        if (new Vector3(m.M11, m.M12, m.M13).LengthSquared() < CollapsedAxis) flat++;
+        if (new Vector3(m.M21, m.M22, m.M23).LengthSquared() < CollapsedAxis) flat++;
+        if (new Vector3(m.M31, m.M32, m.M33).LengthSquared() < CollapsedAxis) flat++;
+        return flat >= 2;
+    }
+
+    /// <summary>Squared length under which an axis counts as none: a millionth of a unit.</summary>
+    private const float CollapsedAxis = 1e-12f;
+
     /// <summary>True unless the box lies wholly on the outer side of the plane.</summary>
     private static bool Inside(Vector4 plane, Vector3 centre, Vector3 half)
     {

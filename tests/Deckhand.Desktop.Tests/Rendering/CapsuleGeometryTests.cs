@@ -27,8 +27,9 @@ public class CapsuleGeometryTests
             var axis = new Vector3(0f, Math.Clamp(centre.Y, -CapsuleGeometry.HalfCylinder, CapsuleGeometry.HalfCylinder), 0f);
             Assert.True(Vector3.Dot(n, centre - axis) > 0f, $"triangle {t} faces inwards");
         }
-        // Only the triangles touching a pole fold away: one per slice at each end.
-        Assert.Equal(g.TriangleCount - 2 * slices, faces);
+        // Only the triangles touching a pole fold away (one per slice at each end), and welding drops them.
+        Assert.Equal(g.TriangleCount, faces);
+        Assert.Equal((2 * (rings + 1) - 1) * slices * 2 - 2 * slices, g.TriangleCount);
     }
 
     [Fact]

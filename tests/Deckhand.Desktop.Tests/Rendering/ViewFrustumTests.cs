@@ -39,4 +39,19 @@ public class ViewFrustumTests
     [Fact]
     public void The_sea_under_the_camera_is_kept() =>
         Assert.True(Deck.Intersects(Box(new Vector3(0f, -2f, 0f), new Vector3(400f, 0f, 400f)), new Vector3(0.5f, 0f, 0.5f)));
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)]       // scaled to nothing before it grows in
+    [InlineData(2f, 0f, 0f, true)]       // a line
+    [InlineData(0f, 0f, 0.5f, true)]
+    [InlineData(1f, 1f, 0f, false)]      // a flat box still shows its face
+    [InlineData(0.001f, 0.001f, 0.001f, false)]
+    [InlineData(1f, 1f, 1f, false)]
+    public void Only_a_shape_squeezed_into_a_line_or_a_point_collapses(float x, float y, float z, bool collapses)
+    {
+        Assert.Equal(collapses, ViewFrustum.Collapses(Box(new Vector3(3f, 1f, 2f), new Vector3(x, y, z), yaw: 30f)));
+        // A parent's turn and size do not change what the piece's own scale squeezes away.
+        var parent = Matrix4x4.CreateFromQuaternion(Rotations.Euler(20f, 45f, 0f)) * Matrix4x4.CreateScale(3f);
+        Assert.Equal(collapses, ViewFrustum.Collapses(Box(Vector3.Zero, new Vector3(x, y, z)) * parent));
+    }
 }

@@ -35,4 +35,18 @@ public class WeldedMeshTests
         Assert.Equal(4, welded.VertexCount);
         Assert.Equal(indices, welded.Indices);
     }
+
+    [Fact]
+    public void Triangles_folded_into_a_line_are_left_out()
+    {
+        // A good triangle; one whose two corners share a point though not a normal (a pole's fan);
+        // and one whose two corners stand a rounding error apart (sin(pi) is not quite 0).
+        float[] positions = { 0, 0, 0, 1, 0, 0, 0, 0, 1, /**/ 0, 1, 0, 0, 1, 0, 1, 0, 0, /**/ 0, 0, 0, 1e-8f, 0, 0, 0, 0, 1 };
+        float[] normals = { 0, 1, 0, 0, 1, 0, 0, 1, 0, /**/ 1, 0, 0, 0, 0, 1, 0, 1, 0, /**/ 0, 1, 0, 0, 1, 0, 0, 1, 0 };
+
+        var welded = WeldedMesh.Weld(positions, normals, default);
+
+        Assert.Equal(3, welded.Indices.Length);
+        Assert.Equal(new float[] { 0, 0, 0, 1, 0, 0, 0, 0, 1 }, welded.Indices.SelectMany(i => welded.Positions.AsSpan(3 * i, 3).ToArray()));
+    }
 }
