@@ -64,6 +64,11 @@ public static class MainSceneView
         render.FogStartDistance = ViewSettings.FogStart;
         render.FogEndDistance = ViewSettings.FogEnd;
 
+        // The renderer's passes the performance tester can switch.
+        var pipeline = managers.Runtime.Pipeline.Settings;
+        pipeline.AddFeature(RendererFeature.Particles);
+        pipeline.AddFeature(RendererFeature.Sprites);
+
         var effects = new SceneObject("Post Processing").AddComponent<PostProcessVolume>();
         var grade = effects.Add<ColorAdjustments>();
         grade.Saturation = ViewSettings.GradeSaturation;

@@ -113,8 +113,8 @@ public static class DevToolsUi
         y -= 120f;
         var rowSize = new Vector2(400f, RowHeight);
         float left = -210f, right = 210f;
+        // A plain field: what is no number is the console's to refuse, not the field's to filter.
         qa.levelInputField = Field(t, "Level", new Vector2(left, y), rowSize, "Level");
-        qa.levelInputField.ContentType = InputContentType.IntegerNumber;
         qa.loadLevelButton = Button(t, "Load Level", TopCentre, new Vector2(right, y), rowSize, ActionColor, "Load level");
         y -= RowHeight + RowSpacing * 3f;
         qa.coinAmount = QACoinAmount;
@@ -123,7 +123,7 @@ public static class DevToolsUi
         y -= RowHeight + RowSpacing;
         qa.showFPSButton = Button(t, "FPS", TopCentre, new Vector2(left, y), rowSize, ToolButtonColor, "FPS counter");
         qa.toggleMenuUIButton = Button(t, "Menu UI", TopCentre, new Vector2(right, y), rowSize, ToolButtonColor, QAConsole.HideUIText);
-        qa.toggleMenuUIText = qa.toggleMenuUIButton.SceneObject.GetComponentInChildren<Text>();
+        qa.toggleMenuUIText = qa.toggleMenuUIButton.SceneObject.GetComponentInChildren<Text>(true);
         y -= RowHeight + RowSpacing;
         qa.winLevelButton = Button(t, "Win", TopCentre, new Vector2(left, y), rowSize, ActionColor, "Win level");
         qa.loseLevelButton = Button(t, "Lose", TopCentre, new Vector2(right, y), rowSize, DangerColor, "Lose level");
