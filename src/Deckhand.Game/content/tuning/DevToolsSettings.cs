@@ -33,15 +33,15 @@ public static class DevToolsSettings
     public const float FontSize = 44f;
     public const float SmallFontSize = 34f;
     public static readonly Vector2 AccessPanelSize = new(760f, 620f);
-    public static readonly Vector2 QAWindowSize = new(900f, 1240f);
-    public static readonly Vector2 PerfWindowSize = new(760f, 1240f);
-    public static readonly Vector2 ToolButtonSize = new(150f, 90f);
-    // The tools' own buttons run down the left edge, below the coin counter.
-    public static readonly Vector2 FirstToolButtonPosition = new(20f, -200f);
-    public const float ToolButtonStep = 110f;
+    public static readonly Vector2 QAWindowSize = new(780f, 820f);
+    public static readonly Vector2 PerfWindowSize = new(760f, 1260f);
+    public static readonly Vector2 ToolButtonSize = new(130f, 84f);
+    // The tools' own buttons run down the left edge, below the coin counter and the star bar.
+    public static readonly Vector2 FirstToolButtonPosition = new(10f, -280f);
+    public const float ToolButtonStep = 100f;
     public static readonly Vector2 WindowPosition = new(0f, -320f);
-    public static readonly Vector2 FPSPosition = new(36f, -160f);
-    public static readonly Vector2 FPSSize = new(300f, 70f);
+    public static readonly Vector2 FPSPosition = new(16f, -580f);
+    public static readonly Vector2 FPSSize = new(260f, 70f);
     public const float RowHeight = 100f;
     public const float RowSpacing = 16f;
 

@@ -72,7 +72,7 @@ public static class DevToolsUi
         var content = UiFactory.Stretched("Content", holder.Transform);
         UiFactory.AddImage(content, HudSettings.ShadeColor with { A = 0.6f });
         var window = Window(content.Transform, "Window", Centre, Vector2.Zero, AccessPanelSize);
-        Label(window.Transform, "Title", new Vector2(0f, -40f), new Vector2(700f, 100f), "Developer access", FontSize * 1.2f);
+        Label(window.Transform, "Title", new Vector2(0f, -40f), new Vector2(700f, 100f), "Developer access", FontSize * 1.2f).Alignment = TextAnchor.MiddleCenter;
 
         var field = Field(window.Transform, "Code", new Vector2(0f, -190f), new Vector2(440f, 120f), "Code");
         // Masked but unfiltered: what is typed is compared whole, spaces and all.
@@ -107,12 +107,12 @@ public static class DevToolsUi
         qa.content = window;
         var t = window.Transform;
         float y = -40f;
-        qa.levelNameText = Label(t, "Scene Name", new Vector2(0f, y), new Vector2(840f, 70f), "SCENE NAME: -", SmallFontSize);
-        qa.levelNumberText = Label(t, "Scene Number", new Vector2(0f, y -= 80f), new Vector2(840f, 70f), "SCENE NUMBER IN BUILD: -", SmallFontSize);
-        qa.buildVersionText = Label(t, "Build Version", new Vector2(0f, y -= 80f), new Vector2(840f, 70f), "BUILD VERSION: -", SmallFontSize);
+        qa.levelNameText = Label(t, "Scene Name", new Vector2(0f, y), new Vector2(700f, 70f), "SCENE NAME: -", SmallFontSize);
+        qa.levelNumberText = Label(t, "Scene Number", new Vector2(0f, y -= 80f), new Vector2(700f, 70f), "SCENE NUMBER IN BUILD: -", SmallFontSize);
+        qa.buildVersionText = Label(t, "Build Version", new Vector2(0f, y -= 80f), new Vector2(700f, 70f), "BUILD VERSION: -", SmallFontSize);
         y -= 120f;
-        var rowSize = new Vector2(400f, RowHeight);
-        float left = -210f, right = 210f;
+        var rowSize = new Vector2(340f, RowHeight);
+        float left = -180f, right = 180f;
         // A plain field: what is no number is the console's to refuse, not the field's to filter.
         qa.levelInputField = Field(t, "Level", new Vector2(left, y), rowSize, "Level");
         qa.loadLevelButton = Button(t, "Load Level", TopCentre, new Vector2(right, y), rowSize, ActionColor, "Load level");
