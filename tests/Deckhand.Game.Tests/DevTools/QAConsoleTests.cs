@@ -44,6 +44,24 @@ public class QAConsoleTests
         Assert.NotEqual(string.Empty, BuildSettings.Version);
     }
 
+    [Fact]
+    public void With_only_the_main_scene_loaded_the_scene_labels_stay_and_the_version_shows()
+    {
+        using var rig = OpenConsole();
+        var qa = rig.QA;
+        rig.Tap(qa.toggleConsole!);
+        qa.levelNameText!.Value = "name before";
+        qa.levelNumberText!.Value = "number before";
+        qa.buildVersionText!.Value = string.Empty;
+        rig.Rt.Scenes.UnloadSceneAsync(rig.Rt.Scenes.GetSceneByName(FrameSettings.ShipSceneName));
+        rig.Rt.RunFrames(2);
+        Assert.Equal(1, rig.Rt.Scenes.LoadedCount);
+
+        rig.Tap(qa.toggleConsole!);
+        Assert.Equal(("name before", "number before"), (qa.levelNameText.Value, qa.levelNumberText.Value));
+        Assert.Equal("BUILD VERSION: " + BuildSettings.Version, qa.buildVersionText.Value);
+    }
+
     [Theory]
     [InlineData("7", 7)]
     [InlineData(" 7 ", 7)]
