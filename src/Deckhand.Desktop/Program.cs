@@ -78,6 +78,7 @@ public static class Program
         using var vendors = VendorSdks.Attach(runtime, DataPaths.VendorsLogFile(dataDirectory));
         runtime.Log.Info($"Deckhand desktop started; data in {dataDirectory}.");
         runtime.Scenes.LoadScene(0);
+        _ = runtime.UI.Console; // made at once, so the backquote opens it from the first frame
 
         var renderer = new Renderer(runtime);
         var input = new DesktopInput();

@@ -11,7 +11,9 @@ namespace Deckhand.Desktop.Rendering;
 /// Draws the 3D scene from the main camera: lit meshes, then blob shadows and sprites as
 /// translucent quads. Only what can be in view is drawn: a mesh wholly outside the camera's
 /// frustum is skipped, round shapes are drawn as finely as their size on screen needs, and opaque
-/// meshes go out as one instanced draw per shape and level of detail. Reads engine state only.
+/// meshes go out as one instanced draw per shape and level of detail. The frame is drawn off
+/// screen and stretched to the window when the screen's resolution or the render scale asks for
+/// another size, or when effects are live (they are applied as it is stretched). Reads engine state only.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -28,8 +30,13 @@ public sealed class SceneRenderer : IDisposable
     private float _pixelsPerUnit;
     private readonly int _shadowPicture = PictureShape.IndexOf(PictureShape.Shadow);
 
-    public SceneRenderer(PrimitiveMeshes meshes, PictureTextures pictures, LitShader shader)
+    private readonly PostShader _post;
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+
+    public SceneRenderer(PrimitiveMeshes meshes, PictureTextures pictures, LitShader shader, PostShader post)
     {
+        _post = post;
         _meshes = meshes;
         _pictures = pictures;
         _shader = shader;
@@ -39,6 +46,39 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Clears the screen and draws the scene; false when there is no live camera.</summary>
     public bool Draw(Runtime runtime)
+    {
+        var screen = runtime.Screen;
+        var pipeline = runtime.Pipeline;
+        var (width, height) = FrameSize.Of(screen.ResolutionWidth, screen.ResolutionHeight, pipeline.Settings.RenderScale);
+        var post = _post.IsValid ? FramePost.From(pipeline) : FramePost.None;
+        if (!post.Active && width == screen.Width && height == screen.Height) return DrawScene(runtime, height);
+
+        UseTarget(width, height);
+        Raylib.BeginTextureMode(_target);
+        bool drawn = DrawScene(runtime, height);
+        Raylib.EndTextureMode();
+        if (post.Active)
+        {
+            _post.Set(post);
+            Raylib.BeginShaderMode(_post.Shader);
+        }
+        // Render textures are stored bottom-up: the source is read with its height flipped.
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0f, 0f, width, -height), new Rectangle(0f, 0f, screen.Width, screen.Height), Vector2.Zero, 0f, RlColor.White);
+        if (post.Active) Raylib.EndShaderMode();
+        return drawn;
+    }
+
+    /// <summary>The off-screen frame, made again only when its size changes.</summary>
+    private void UseTarget(int width, int height)
+    {
+        if (_hasTarget && _target.Texture.Width == width && _target.Texture.Height == height) return;
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _hasTarget = true;
+    }
+
+    private bool DrawScene(Runtime runtime, int frameHeight)
     {
         var world = runtime.Render;
         var camera = world.MainCamera;
@@ -53,7 +93,7 @@ public sealed class SceneRenderer : IDisposable
         var eye = pose.Position;
         _eye = eye;
         _forward = pose.Forward;
-        _pixelsPerUnit = LevelOfDetail.PixelsPerUnit(camera.FieldOfView, runtime.Screen.Height);
+        _pixelsPerUnit = LevelOfDetail.PixelsPerUnit(camera.FieldOfView, frameHeight);
         var rlCamera = new Camera3D
         {
             Position = RaylibSpace.Point(eye),
@@ -72,15 +112,16 @@ public sealed class SceneRenderer : IDisposable
         var meshes = world.Meshes;
         DrawMeshes(meshes, translucent: false);
 
-        DrawParticles(runtime);
+        var features = runtime.Pipeline.Settings;
+        if (IsOn(features, RendererFeature.Particles)) DrawParticles(runtime);
 
         // Translucent meshes and quads after every opaque mesh: tested against depth, never writing
         // it, so a see-through piece (a fading dirt spot) never hides what lies behind it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawMeshes(meshes, translucent: true);
-        DrawShadows(world);
-        DrawSprites(world, pose.Rotation);
+        if (ShadowsOn(world, features)) DrawShadows(world);
+        if (IsOn(features, RendererFeature.Sprites)) DrawSprites(world, pose.Rotation);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
 
@@ -115,6 +156,19 @@ public sealed class SceneRenderer : IDisposable
             _instances.Flush();
             Rlgl.EnableColorBlend();
         }
+    }
+
+    /// <summary>A pass is drawn unless the pipeline lists it switched off.</summary>
+    private static bool IsOn(RenderPipelineSettings settings, string feature) => settings.FindFeature(feature)?.Active ?? true;
+
+    /// <summary>Shadows need the pipeline's shadows and a sun that casts them.</summary>
+    private static bool ShadowsOn(RenderWorld world, RenderPipelineSettings settings)
+    {
+        if (!settings.ShadowsEnabled) return false;
+        var lights = world.Lights;
+        for (int i = 0; i < lights.Count; i++)
+            if (lights[i].Type == LightType.Directional) return lights[i].Shadows != LightShadows.None;
+        return true;
     }
 
     private int Level(PrimitiveShape shape, in Matrix4x4 localToWorld) =>
@@ -228,6 +282,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _instances.Dispose();
     }
 }

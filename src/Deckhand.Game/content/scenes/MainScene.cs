@@ -44,8 +44,10 @@ public static class MainScene
         // The tiles' store outlives level reloads, like the save it sits beside.
         new SceneObject("Tiles Store").AddComponent<Deckhand.Game.Progression.Tiles.TilesSLS>();
 
-        MainSceneView.Build(managers);
-        HudUi.Build();
+        var view = MainSceneView.Build(managers);
+        var settings = HudUi.Build();
         FrameUi.Build();
+        DevToolsUi.Build(settings, view);
+        DevToolsUi.Optimiser(managers, view);
     }
 }

@@ -7,10 +7,13 @@ using Deckhand.Game.Gameplay.Player;
 
 namespace Deckhand.Game.Content.Scenes;
 
-/// <summary>The main scene's camera and light.</summary>
+/// <summary>The main scene's camera, light, sea and the whole frame's effects.</summary>
 public static class MainSceneView
 {
-    public static void Build(SceneObject managers)
+    /// <summary>What the quality settings switch: the sun's shadows, the sea and the effects volume.</summary>
+    public readonly record struct View(Light Sun, MeshRenderer Sea, PostProcessVolume Effects);
+
+    public static View Build(SceneObject managers)
     {
         // The rig's root follows the player; the camera hangs below it at a fixed offset.
         var rig = new SceneObject("Camera Rig");
@@ -60,5 +63,19 @@ public static class MainSceneView
         render.FogColor = ViewSettings.FogColor;
         render.FogStartDistance = ViewSettings.FogStart;
         render.FogEndDistance = ViewSettings.FogEnd;
+
+        // The renderer's passes the performance tester can switch.
+        var pipeline = managers.Runtime.Pipeline.Settings;
+        pipeline.AddFeature(RendererFeature.Particles);
+        pipeline.AddFeature(RendererFeature.Sprites);
+
+        var effects = new SceneObject("Post Processing").AddComponent<PostProcessVolume>();
+        var grade = effects.Add<ColorAdjustments>();
+        grade.Saturation = ViewSettings.GradeSaturation;
+        grade.Contrast = ViewSettings.GradeContrast;
+        var vignette = effects.Add<Vignette>();
+        vignette.Intensity = ViewSettings.VignetteIntensity;
+        vignette.Smoothness = ViewSettings.VignetteSmoothness;
+        return new View(light, seaRenderer, effects);
     }
 }

@@ -27,6 +27,12 @@ public static class ViewSettings
     public const float FogEnd = 90f;
 
     /// <summary>The look of the ship's level: a sunny sea.</summary>
+    // The whole frame's grade: a touch more colour and contrast, and darkened corners.
+    public const float GradeSaturation = 12f;
+    public const float GradeContrast = 8f;
+    public const float VignetteIntensity = 0.28f;
+    public const float VignetteSmoothness = 0.45f;
+
     public static Deckhand.Game.UI.LevelVisualSettings SunnySea() => new()
     {
         shadowColor = new Color(0.42f, 0.48f, 0.63f),

@@ -17,7 +17,8 @@ public static class HudUi
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static void Build()
+    /// <summary>Builds the HUD; the settings panel is returned for the developer tools' hold area on it.</summary>
+    public static SettingsPanelUI Build()
     {
         var hud = UiFactory.ScreenCanvas("HUD", UiSettings.HudCanvasOrder);
         hud.SetActive(false);
@@ -33,10 +34,11 @@ public static class HudUi
         menu.coinsUI = BuildCoins(hud.Transform);
         menu.levelUI = BuildLevel(hud.Transform);
         StarBarUi.Build(hud.Transform);
-        BuildSettings(hud.Transform);
+        var settings = BuildSettings(hud.Transform);
         menu.winUI = BuildEndScreen<WinUI>(hud.Transform, "Win", "Well done!", "Continue");
         menu.loseUI = BuildEndScreen<LoseUI>(hud.Transform, "Lose", "Try again", "Restart");
         hud.SetActive(true);
+        return settings;
     }
 
     private static SceneObject Button(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, string label, float fontSize, out Button button)
@@ -97,7 +99,7 @@ public static class HudUi
         return level;
     }
 
-    private static void BuildSettings(Transform hud)
+    private static SettingsPanelUI BuildSettings(Transform hud)
     {
         var root = UiFactory.Stretched("Settings", hud);
         root.SetActive(false);
@@ -139,6 +141,7 @@ public static class HudUi
         panel.OnValidate();
         _ = privacy;
         root.SetActive(true);
+        return panel;
     }
 
     /// <summary>A toggle row: the icon the panel switches between its on and off pictures, then the row's name.</summary>
