@@ -111,6 +111,15 @@ public sealed class FilePreferences : IPreferences, IDisposable
         get { lock (_writeGate) return _failing; }
     }
 
+    /// <summary>
+    /// Set when the user was already told that the folder cannot be written: the failures that follow
+    /// belong to that run of failures and are not reported again; a write that succeeds later still is.
+    /// </summary>
+    public bool WriteFailureReported
+    {
+        init => _failing = value;
+    }
+
     /// <summary>The folder the desktop keeps its preferences (and log) in: <c>$XDG_DATA_HOME/Deckhand</c>, by default <c>~/.local/share/Deckhand</c>.</summary>
     /// <param name="environment">Reads an environment variable; defaults to the process environment.</param>
     public static string DefaultDirectory(Func<string, string?>? environment = null)

@@ -197,9 +197,7 @@ public class BackgroundWriterTests
     public void A_failing_write_warns_once_never_reaches_the_caller_and_the_next_save_retries()
     {
         using var folder = new TempFolder();
-        // Root ignores permissions, so block the folder by making its would-be parent a file.
-        string blocker = folder.File("data");
-        File.WriteAllText(blocker, "not a folder");
+        string blocker = folder.Blocker();
         string path = Path.Combine(blocker, "Deckhand", FilePreferences.FileName);
         var log = new Log();
         using var prefs = new FilePreferences(path, log) { WriteBehindDelay = TimeSpan.FromMilliseconds(1) };
@@ -223,6 +221,25 @@ public class BackgroundWriterTests
         Assert.False(prefs.LastWriteFailed);
         using var reopened = new FilePreferences(path, new Log());
         Assert.Equal(51, reopened.GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_store_told_its_folder_is_unwritable_stays_quiet_until_a_write_succeeds()
+    {
+        using var folder = new TempFolder();
+        string blocker = folder.Blocker();
+        string path = Path.Combine(blocker, "Deckhand", FilePreferences.FileName);
+        var log = new Log();
+        using var prefs = new FilePreferences(path, log) { WriteFailureReported = true };
+
+        prefs.SetInt("coins", 1);
+        prefs.Flush();
+        Assert.Empty(log.Entries);
+
+        File.Delete(blocker);
+        prefs.SetInt("coins", 2);
+        prefs.Flush();
+        Assert.Equal(LogLevel.Info, Assert.Single(log.Entries).Level);
     }
 
     [Fact]
