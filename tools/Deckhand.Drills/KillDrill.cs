@@ -1,6 +1,7 @@
 using System.Globalization;
 using Deckhand.Engine.Diagnostics;
 using Deckhand.Engine.Storage;
+using Plumbrook.Analytics;
 
 namespace Deckhand.Drills;
 
@@ -22,6 +23,7 @@ public static class KillDrill
         string prefsPath = Path.Combine(dataHome, "Deckhand", FilePreferences.FileName);
         var failures = new List<string>();
         var lost = new List<double>();
+        var lostLater = new List<double>();
         SaveState? onDisk = null;
         int incomeOutsideScript = 0;
         Console.WriteLine($"kill: {rounds} rounds, seed {seed}, data in {dataHome}");
@@ -29,7 +31,22 @@ public static class KillDrill
         {
             for (int round = 1; round <= rounds; round++)
             {
+                if (round == rounds / 2 + 1) PastFirstMinutes(prefsPath);
                 using var driver = DrillProcess.StartSelf("drive", dataHome, round.ToString(CultureInfo.InvariantCulture));
+                if (round % 5 == 0)
+                {
+                    // Now and then the kill comes while the game starts, reading (and maybe restoring) its save.
+                    Thread.Sleep(TimeSpan.FromSeconds(random.NextDouble() * 1.5));
+                    driver.Kill();
+                    bool cameUp = driver.RemainingLines().Exists(l => l.StartsWith("ready ", StringComparison.Ordinal));
+                    var after = Read(prefsPath, prices, out string? damage);
+                    if (damage is not null) failures.Add($"round {round}: the save cannot be read after a kill during start-up: {damage}");
+                    else if (cameUp && after is { Whole: false }) failures.Add($"round {round}: torn save after a kill just after start-up: {after}");
+                    else if (!cameUp && after != onDisk) failures.Add($"round {round}: a kill during start-up changed the save from {onDisk} to {after}");
+                    Console.WriteLine($"kill: round {round,2}: killed during start-up{(cameUp ? " (just after it)" : "")}; the save reads{(cameUp ? "" : " as it was")}");
+                    onDisk = after;
+                    continue;
+                }
                 string? ready = null;
                 for (string? line; (line = driver.NextLine(TimeSpan.FromSeconds(60))) is not null;)
                 {
@@ -72,7 +89,7 @@ public static class KillDrill
                     failures.Add($"round {round}: the save holds {disk}, a state the game never had");
                 var firstMissing = states.Find(s => s.At > 0 && s.State.Ahead(disk));
                 double secondsLost = firstMissing.At > 0 ? (killedAt - firstMissing.At) / 1000.0 : 0.0;
-                lost.Add(secondsLost);
+                (round > rounds / 2 ? lostLater : lost).Add(secondsLost);
                 if (secondsLost > MostSecondsLost)
                     failures.Add($"round {round}: {secondsLost:F2} s of progress lost");
                 onDisk = read ?? loaded;
@@ -85,13 +102,31 @@ public static class KillDrill
             catch (IOException) { }
         }
 
-        lost.Sort();
-        if (lost.Count > 0)
-            Console.WriteLine($"kill: {lost.Count} kills; progress lost median {lost[lost.Count / 2]:F2} s, worst {lost[^1]:F2} s (at most {MostSecondsLost:F0} s)");
+        Summarise(lost, "in the first ten minutes");
+        Summarise(lostLater, "past them");
         if (incomeOutsideScript > 0) Console.WriteLine($"kill: {incomeOutsideScript} coin gains came from the game itself");
         foreach (string f in failures) Console.WriteLine("kill: FAIL " + f);
         Console.WriteLine(failures.Count == 0 ? "kill: passed" : $"kill: FAILED ({failures.Count})");
         return failures.Count == 0;
+    }
+
+    private static void Summarise(List<double> lost, string when)
+    {
+        if (lost.Count == 0) return;
+        lost.Sort();
+        Console.WriteLine($"kill: {lost.Count} kills {when}; progress lost median {lost[lost.Count / 2]:F2} s, worst {lost[^1]:F2} s (at most {MostSecondsLost:F0} s)");
+    }
+
+    /// <summary>
+    /// Makes the player one past the first ten minutes, whose playtime counter saves every second:
+    /// from then on the write-behind alone takes the changes to the disk, the longer way.
+    /// </summary>
+    private static void PastFirstMinutes(string prefsPath)
+    {
+        using var prefs = new FilePreferences(prefsPath, new Log());
+        prefs.SetInt(PlaytimeAnalytics.PlaytimeKey, PlaytimeAnalytics.BenchmarkTimeInSeconds + 1);
+        prefs.Flush();
+        Console.WriteLine("kill: from here on the player is past the first ten minutes: no playtime saves every second");
     }
 
     /// <summary>Reads the save as the next start would, from a copy so the reading changes nothing; null when there is none yet.</summary>
