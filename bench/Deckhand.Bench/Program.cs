@@ -9,14 +9,14 @@ namespace Deckhand.Bench;
 /// simulated frames per wall-clock second and bytes allocated per frame. With --window it also
 /// runs the desktop game's frame-time measurement on the demo deck. --ship runs the ship
 /// benchmark instead (see <see cref="ShipBenchmark"/>), by wall time or, with --instructions,
-/// by instructions counted under callgrind.
+/// by instructions counted under callgrind. --save runs the save benchmark (see <see cref="SaveBenchmark"/>).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         int frames = 6000;
-        bool window = false, ship = false, instructions = false;
+        bool window = false, ship = false, instructions = false, save = false;
         int bodies = 500, triggers = 200, agents = 100, rounds = 5;
         float seconds = 5f;
         for (int i = 0; i < args.Length; i++)
@@ -24,6 +24,7 @@ public static class Program
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out int f)) { frames = f; i++; }
             else if (args[i] == "--window") window = true;
             else if (args[i] == "--ship") ship = true;
+            else if (args[i] == "--save") save = true;
             else if (args[i] == "--instructions") instructions = true;
             else if (args[i] == "--rounds" && i + 1 < args.Length) { rounds = int.Parse(args[i + 1]); i++; }
             else if (args[i] == "--seconds" && i + 1 < args.Length) { seconds = float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); i++; }
@@ -32,6 +33,7 @@ public static class Program
             else if (args[i] == "--agents" && i + 1 < args.Length) { agents = int.Parse(args[i + 1]); i++; }
         }
 
+        if (save) return SaveBenchmark.Run(saves: 2000);
         if (ship) return ShipBenchmark.Run(frames, rounds, seconds, instructions);
         RunCrowd(frames, bodies, triggers, agents);
         return window ? RunWindow() : 0;

@@ -24,4 +24,23 @@ public static class DataPaths
 
     /// <summary>The log of the session before, moved aside at every start.</summary>
     public static string PreviousLogFile(string dataDirectory) => Path.Combine(dataDirectory, "log.prev.txt");
+
+    /// <summary>
+    /// Why the game cannot keep its files in <paramref name="dataDirectory"/> (it cannot be created, or a
+    /// file cannot be written in it), or null when it can. Creates the folder; leaves nothing else behind.
+    /// </summary>
+    public static string? WriteProblem(string dataDirectory)
+    {
+        string probe = Path.Combine(dataDirectory, $".write-check-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
 }

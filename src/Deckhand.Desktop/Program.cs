@@ -54,7 +54,11 @@ public static class Program
         }
 
         string dataDirectory = DataPaths.DataDirectory();
-        using var fileLog = new FileLogSink(DataPaths.LogFile(dataDirectory), DataPaths.PreviousLogFile(dataDirectory));
+        // An unwritable data folder is said once, here; the log, the vendors' log and the saves then stay quiet about it.
+        string? folderProblem = DataPaths.WriteProblem(dataDirectory);
+        if (folderProblem is not null)
+            Console.Error.WriteLine($"Deckhand cannot write to its data folder {dataDirectory} ({folderProblem}); the game runs, but progress is not saved and no log file is kept. Set XDG_DATA_HOME to a folder that can be written.");
+        using var fileLog = folderProblem is null ? new FileLogSink(DataPaths.LogFile(dataDirectory), DataPaths.PreviousLogFile(dataDirectory)) : null;
         using var signals = new QuitSignals();
 
         Raylib.SetWindowMinSize(270, 480);
@@ -64,8 +68,8 @@ public static class Program
 
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
-        log.AddSink(fileLog);
-        using var prefs = CreatePreferences(dataDirectory, log);
+        if (fileLog is not null) log.AddSink(fileLog);
+        using var prefs = CreatePreferences(dataDirectory, log, folderProblem is not null);
         var runtime = new Runtime(new RuntimeOptions
         {
             Log = log,
@@ -75,7 +79,7 @@ public static class Program
             Clock = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
             BuildList = options.Demo ? new[] { DemoScene.Definition } : GameBuild.Scenes,
         });
-        using var vendors = VendorSdks.Attach(runtime, DataPaths.VendorsLogFile(dataDirectory));
+        using var vendors = VendorSdks.Attach(runtime, folderProblem is null ? DataPaths.VendorsLogFile(dataDirectory) : null);
         runtime.Log.Info($"Deckhand desktop started; data in {dataDirectory}.");
         runtime.Scenes.LoadScene(0);
         _ = runtime.UI.Console; // made at once, so the backquote opens it from the first frame
@@ -110,14 +114,14 @@ public static class Program
         renderer.Dispose();
         Raylib.CloseWindow();
         runtime.Log.Info("Deckhand desktop closed.");
-        runtime.Log.RemoveSink(fileLog);
+        if (fileLog is not null) runtime.Log.RemoveSink(fileLog);
         return 0;
     }
 
     /// <summary>The stored preferences: one JSON file, written behind within two seconds of a change.</summary>
-    private static FilePreferences CreatePreferences(string dataDirectory, Log log)
+    private static FilePreferences CreatePreferences(string dataDirectory, Log log, bool unwritableReported)
     {
-        var prefs = new FilePreferences(Path.Combine(dataDirectory, FilePreferences.FileName), log);
+        var prefs = new FilePreferences(Path.Combine(dataDirectory, FilePreferences.FileName), log) { WriteFailureReported = unwritableReported };
         prefs.StartBackgroundWrites();
         return prefs;
     }

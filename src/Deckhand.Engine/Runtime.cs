@@ -216,7 +216,8 @@ public sealed class Runtime
         if (QuitRequested) return;
         QuitRequested = true;
         Lifecycle.SendQuit();
-        try { Prefs.Save(); }
+        // The last chance: written here, not handed to a writer that may not get to run.
+        try { Prefs.Flush(); }
         catch (Exception e) { Log.Exception(e); }
     }
 

@@ -23,10 +23,24 @@ public sealed class VendorLog : IDisposable
     {
         _runtime = runtime;
         if (path is null) return;
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        // One session per file, like the log beside it; each line is flushed so a crash loses none.
-        _file = new StreamWriter(path, append: false, new UTF8Encoding(false)) { AutoFlush = true };
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            // One session per file, like the log beside it; each line is flushed so a crash loses none.
+            _file = new StreamWriter(path, append: false, new UTF8Encoding(false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be written stops the file, never the game; the host has said so already.
+            _file = null;
+        }
+    }
+
+    /// <summary>Whether the calls also go to the file named at creation.</summary>
+    public bool WritesFile
+    {
+        get { lock (_gate) return _file is not null; }
     }
 
     /// <summary>The stand-ins' delivery, whose notifications run before their frame's count has moved on.</summary>

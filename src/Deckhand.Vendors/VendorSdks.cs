@@ -44,8 +44,8 @@ public sealed class VendorSdks : IDisposable
         }
     }
 
-    /// <summary>Makes the stand-ins of <paramref name="runtime"/> write their calls to <paramref name="logPath"/>; called by the host before the first scene loads.</summary>
-    public static VendorSdks Attach(Runtime runtime, string logPath)
+    /// <summary>Makes the stand-ins of <paramref name="runtime"/> write their calls to <paramref name="logPath"/> (none: memory only); called by the host before the first scene loads.</summary>
+    public static VendorSdks Attach(Runtime runtime, string? logPath)
     {
         lock (runtime.Singletons)
         {

@@ -7,16 +7,19 @@ namespace Deckhand.Engine.Storage;
 /// The desktop's preferences: one JSON file (format in <see cref="PreferencesFileFormat"/>).
 /// Changes land in memory at once and are written behind: the first unsaved change makes a
 /// write due <see cref="WriteBehindDelay"/> later, so a crash loses at most that much.
-/// The host either calls <see cref="FlushIfDue"/> every frame or turns on
-/// <see cref="StartBackgroundWrites"/>; both are safe together (the store is thread-safe).
+/// With <see cref="StartBackgroundWrites"/> on, one writer thread does every write: <see cref="Save"/>
+/// only copies the values (no disk) and hands the copy over, the latest copy wins, and the writer
+/// also writes pending changes behind. Without it (tests, tools) <see cref="Save"/> writes on the
+/// calling thread. <see cref="Flush"/> always writes on the calling thread and returns once the file
+/// holds every change. Never two writes at once; the store is thread-safe.
 /// Saving writes a temp file, syncs it, keeps the previous good file as <c>.bak</c> and renames
 /// the temp file over the real one, so the real file is always whole. Whatever stands in the file's
-/// place at open and cannot be read (a damaged file, a folder, a pipe) is kept aside as
-/// <c>.corrupt-&lt;utc yyyyMMddHHmmss&gt;</c> and the store falls back to the backup or to empty; a
-/// missing file with a backup beside it is restored from the backup. A copy found damaged, by the
-/// store or by its user (<see cref="ReportDamaged"/>), never replaces the backup. A failed write
-/// (read-only or full folder) keeps the values in memory, warns once per run of failures and is
-/// retried by later writes.
+/// place at open and cannot be read (a damaged file, a folder, a pipe, a file too large to be a
+/// save) is kept aside as <c>.corrupt-&lt;utc yyyyMMddHHmmss&gt;</c> and the store falls back to the
+/// backup or to empty; a missing file with a backup beside it is restored from the backup. A copy
+/// found damaged, by the store or by its user (<see cref="ReportDamaged"/>), never replaces the
+/// backup. A failed write (read-only or full folder) keeps the values in memory, warns once per run
+/// of failures and is retried by the next save.
 /// </summary>
 public sealed class FilePreferences : IPreferences, IDisposable
 {
@@ -30,20 +33,32 @@ public sealed class FilePreferences : IPreferences, IDisposable
     private Dictionary<string, PreferenceValue> _backup = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly Func<TimeSpan> _clock;
+    private readonly AutoResetEvent _wake = new(false);
 
     // Guarded by _gate. The store is dirty while _version differs from _savedVersion.
     private long _version;
     private long _savedVersion;
+    // The newest version handed over or being written; a save of it again would write the same file.
+    private long _queuedVersion;
     private TimeSpan _dirtySince;
     private TimeSpan _retryAfter;
     private bool _retryPending;
     private bool _loadedCopyDamaged;
     private int _batchDepth;
     private bool _saveAfterBatch;
+    private Thread? _writer;
+    private bool _stopping;
+
+    // The copy handed to the writer thread, guarded by _gate; swapped with _writing when taken.
+    private List<KeyValuePair<string, PreferenceValue>> _handed = new();
+    private bool _handedWaiting;
+    private long _handedVersion;
+    private TimeSpan _handedAt;
+    private bool _handedKeepsBackup;
 
     // Guarded by _writeGate.
+    private List<KeyValuePair<string, PreferenceValue>> _writing = new();
     private bool _failing;
-    private Timer? _timer;
 
     /// <param name="path">The preferences file; its folder is created on the first write.</param>
     /// <param name="log">Where damaged files and failed writes are reported.</param>
@@ -69,11 +84,20 @@ public sealed class FilePreferences : IPreferences, IDisposable
 
     private string BackupTempPath => Path + ".bak.tmp";
 
+    /// <summary>A file larger than this is no save of ours: it is damage, and never read whole into memory.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     /// <summary>
     /// How long after the first unsaved change the write falls due. With the background writer
     /// polling every 0.25 s a change reaches the disk within 1.75 s.
     /// </summary>
     public TimeSpan WriteBehindDelay { get; init; } = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>Called with the version about to be written, on the writing thread, before it touches the disk.</summary>
+    internal Action<long>? BeforeWrite { get; set; }
+
+    /// <summary>Called once the temp file is whole on disk, before the backup and the rename.</summary>
+    internal Action? AfterTempFile { get; set; }
 
     /// <summary>True while some change has not reached the file.</summary>
     public bool HasPendingChanges
@@ -85,6 +109,15 @@ public sealed class FilePreferences : IPreferences, IDisposable
     public bool LastWriteFailed
     {
         get { lock (_writeGate) return _failing; }
+    }
+
+    /// <summary>
+    /// Set when the user was already told that the folder cannot be written: the failures that follow
+    /// belong to that run of failures and are not reported again; a write that succeeds later still is.
+    /// </summary>
+    public bool WriteFailureReported
+    {
+        init => _failing = value;
     }
 
     /// <summary>The folder the desktop keeps its preferences (and log) in: <c>$XDG_DATA_HOME/Deckhand</c>, by default <c>~/.local/share/Deckhand</c>.</summary>
@@ -204,8 +237,50 @@ public sealed class FilePreferences : IPreferences, IDisposable
     }
 
     /// <summary>
+    /// Makes pending changes durable. With the background writer on, this copies the values and
+    /// hands the copy to the writer without touching the disk; otherwise it writes now. A save asked
+    /// for inside a batch happens as the batch ends. Never throws.
+    /// </summary>
+    public void Save()
+    {
+        lock (_gate)
+        {
+            if (_writer is null)
+            {
+                // No writer thread: write here, below, outside the lock.
+            }
+            else
+            {
+                if (_batchDepth > 0)
+                {
+                    _saveAfterBatch = true;
+                    return;
+                }
+                if (_version == _savedVersion || _version == _queuedVersion) return;
+                Copy(_handed);
+                _handedWaiting = true;
+                _handedVersion = _queuedVersion = _version;
+                _handedAt = _clock();
+                _handedKeepsBackup = _loadedCopyDamaged;
+                _wake.Set();
+                return;
+            }
+        }
+        Flush();
+    }
+
+    /// <summary>
+    /// Writes pending changes on the calling thread and returns once they are in the file (quit,
+    /// tools, tests): the latest values win over any copy still waiting for the writer. Never throws.
+    /// </summary>
+    public void Flush()
+    {
+        lock (_writeGate) WriteLatest(deferInBatch: true);
+    }
+
+    /// <summary>
     /// Writes pending changes if their write has fallen due (and a failed write's retry pause is over).
-    /// Cheap when nothing is due; the host may call it every frame. Returns whether it wrote.
+    /// Cheap when nothing is due. Returns whether it wrote.
     /// </summary>
     public bool FlushIfDue()
     {
@@ -216,112 +291,154 @@ public sealed class FilePreferences : IPreferences, IDisposable
             if (_retryPending && now < _retryAfter) return false;
             if (now - _dirtySince < WriteBehindDelay) return false;
         }
-        // A write already under way (on the timer thread) covers this one; never stall a frame waiting for it.
-        return Write(wait: false);
+        // A write already under way covers this one.
+        if (!Monitor.TryEnter(_writeGate)) return false;
+        try { return WriteLatest(deferInBatch: false); }
+        finally { Monitor.Exit(_writeGate); }
     }
 
-    /// <summary>Writes pending changes now (window close, quit, focus loss). Never throws.</summary>
-    public void Save() => Write(wait: true);
-
-    /// <summary>Polls <see cref="FlushIfDue"/> on a timer thread, so changes reach the disk even when frames stall.</summary>
+    /// <summary>Starts the writer thread: from now on <see cref="Save"/> never waits on the disk.</summary>
     public void StartBackgroundWrites()
     {
-        lock (_writeGate)
+        lock (_gate)
         {
-            _timer ??= new Timer(static state => ((FilePreferences)state!).BackgroundTick(), this, s_backgroundPeriod, s_backgroundPeriod);
+            if (_writer is not null || _stopping) return;
+            _writer = new Thread(WriterLoop) { IsBackground = true, Name = "Preferences writer" };
+            _writer.Start();
         }
     }
 
-    /// <summary>Stops the background writer and writes what is pending.</summary>
+    /// <summary>Stops the writer thread and writes what is pending on the calling thread.</summary>
     public void Dispose()
     {
-        Timer? timer;
+        Thread? writer;
+        lock (_gate)
+        {
+            writer = _writer;
+            _stopping = true;
+        }
+        _wake.Set();
+        writer?.Join();
+        lock (_gate) _writer = null;
+        Flush();
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            _wake.WaitOne(s_backgroundPeriod);
+            lock (_gate)
+            {
+                if (_stopping) return;
+            }
+            try
+            {
+                if (!WriteHanded()) FlushIfDue();
+            }
+            catch (Exception e) { _log.Exception(e); }
+        }
+    }
+
+    /// <summary>Copies the values into <paramref name="into"/>; under <see cref="_gate"/>. Allocates only while the buffer grows.</summary>
+    private void Copy(List<KeyValuePair<string, PreferenceValue>> into)
+    {
+        into.Clear();
+        foreach (var kv in _values) into.Add(kv);
+    }
+
+    /// <summary>Writes the copy <see cref="Save"/> handed over, if one waits.</summary>
+    private bool WriteHanded()
+    {
         lock (_writeGate)
         {
-            timer = _timer;
-            _timer = null;
-        }
-        if (timer is not null)
-        {
-            using var stopped = new ManualResetEvent(false);
-            if (timer.Dispose(stopped)) stopped.WaitOne();
-        }
-        Save();
-    }
-
-    private void BackgroundTick()
-    {
-        try { FlushIfDue(); }
-        catch (Exception e) { _log.Exception(e); }
-    }
-
-    private bool Write(bool wait)
-    {
-        if (wait) Monitor.Enter(_writeGate);
-        else if (!Monitor.TryEnter(_writeGate)) return false;
-        try
-        {
             long version;
-            TimeSpan snapshotTime;
-            KeyValuePair<string, PreferenceValue>[] entries;
+            TimeSpan at;
             bool keepBackup;
             lock (_gate)
             {
-                // No write may take half of a batch; a save asked for inside one happens as it ends.
-                if (_batchDepth > 0)
-                {
-                    if (wait) _saveAfterBatch = true;
-                    return false;
-                }
-                if (_version == _savedVersion) return false;
-                keepBackup = _loadedCopyDamaged;
-                version = _version;
-                snapshotTime = _clock();
-                entries = new KeyValuePair<string, PreferenceValue>[_values.Count];
-                int i = 0;
-                foreach (var kv in _values) entries[i++] = kv;
+                if (!_handedWaiting) return false;
+                _handedWaiting = false;
+                (_handed, _writing) = (_writing, _handed);
+                version = _handedVersion;
+                at = _handedAt;
+                keepBackup = _handedKeepsBackup;
             }
+            return WriteCopy(version, at, keepBackup);
+        }
+    }
 
-            try
+    /// <summary>Copies the values now and writes them; under <see cref="_writeGate"/>.</summary>
+    private bool WriteLatest(bool deferInBatch)
+    {
+        long version;
+        TimeSpan at;
+        bool keepBackup;
+        lock (_gate)
+        {
+            // No write may take half of a batch; a save asked for inside one happens as it ends.
+            if (_batchDepth > 0)
             {
-                WriteAtomically(PreferencesFileFormat.Write(entries), keepBackup);
-            }
-            catch (Exception e)
-            {
-                TryDelete(TempPath);
-                lock (_gate)
-                {
-                    _retryPending = true;
-                    _retryAfter = _clock() + WriteBehindDelay;
-                }
-                if (!_failing)
-                {
-                    _failing = true;
-                    _log.Warning($"Preferences could not be written to {Path} ({e.GetType().Name}: {e.Message}). The values stay in memory and later writes retry.");
-                }
+                if (deferInBatch) _saveAfterBatch = true;
                 return false;
             }
+            if (_version == _savedVersion) return false;
+            Copy(_writing);
+            // This copy is newer than any still waiting for the writer.
+            _handedWaiting = false;
+            version = _queuedVersion = _version;
+            at = _clock();
+            keepBackup = _loadedCopyDamaged;
+        }
+        return WriteCopy(version, at, keepBackup);
+    }
 
+    /// <summary>Writes <see cref="_writing"/> as <paramref name="version"/>; under <see cref="_writeGate"/>.</summary>
+    private bool WriteCopy(long version, TimeSpan copiedAt, bool keepBackup)
+    {
+        lock (_gate)
+        {
+            // Writes take their copies in order, so an older one never follows a newer one; this only guards it.
+            if (version <= _savedVersion) return false;
+        }
+        try
+        {
+            BeforeWrite?.Invoke(version);
+            WriteAtomically(PreferencesFileFormat.Write(_writing), keepBackup);
+        }
+        catch (Exception e)
+        {
+            TryDelete(TempPath);
             lock (_gate)
             {
-                _savedVersion = version;
-                _retryPending = false;
-                // The damaged copy is no longer the file: later writes rotate as usual.
-                if (keepBackup) _loadedCopyDamaged = false;
-                // Changes made while the file was being written are newer than the snapshot: their write falls due from it.
-                if (_version != _savedVersion) _dirtySince = snapshotTime;
+                _retryPending = true;
+                _retryAfter = _clock() + WriteBehindDelay;
+                // The next save writes this version again.
+                _queuedVersion = _savedVersion;
             }
-            if (_failing)
+            if (!_failing)
             {
-                _failing = false;
-                _log.Info($"Preferences written to {Path} again.");
+                _failing = true;
+                _log.Warning($"Preferences could not be written to {Path} ({e.GetType().Name}: {e.Message}). The values stay in memory and later writes retry.");
             }
-            return true;
+            return false;
         }
-        finally
+
+        lock (_gate)
         {
-            Monitor.Exit(_writeGate);
+            _savedVersion = version;
+            _retryPending = false;
+            // The damaged copy is no longer the file: later writes rotate as usual.
+            if (keepBackup) _loadedCopyDamaged = false;
+            // Changes made since the copy are newer than it: their write falls due from it.
+            if (_version != _savedVersion) _dirtySince = copiedAt;
         }
+        if (_failing)
+        {
+            _failing = false;
+            _log.Info($"Preferences written to {Path} again.");
+        }
+        return true;
     }
 
     private void WriteAtomically(byte[] bytes, bool keepBackup)
@@ -333,6 +450,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
+        AfterTempFile?.Invoke();
         if (IsReadableFile(Path))
         {
             if (keepBackup)
@@ -407,6 +525,11 @@ public sealed class FilePreferences : IPreferences, IDisposable
             if (info.Length == 0)
             {
                 problem = "the file is empty or not a regular file";
+                return StoreRead.Damaged;
+            }
+            if (info.Length > MaxFileBytes)
+            {
+                problem = $"it holds {info.Length} bytes, more than any save";
                 return StoreRead.Damaged;
             }
             bytes = File.ReadAllBytes(path);

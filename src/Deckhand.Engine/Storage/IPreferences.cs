@@ -16,8 +16,11 @@ public interface IPreferences
     void DeleteKey(string key);
     void DeleteAll();
 
-    /// <summary>Writes pending changes to storage now.</summary>
+    /// <summary>Makes pending changes durable: writes them, or hands them to a writer that does, without waiting for the disk.</summary>
     void Save();
+
+    /// <summary>Writes pending changes and returns once storage holds them (quit).</summary>
+    void Flush() => Save();
 
     /// <summary>
     /// The text <paramref name="key"/> held in the store's previous copy (its backup) as found when the

@@ -21,10 +21,11 @@ internal static class PreferencesFileFormat
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public static byte[] Write(KeyValuePair<string, PreferenceValue>[] entries)
+    /// <summary>Writes the entries, sorting them in place.</summary>
+    public static byte[] Write(List<KeyValuePair<string, PreferenceValue>> entries)
     {
         // Sorted keys keep the file stable from one write to the next.
-        Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, s_writerOptions))
         {

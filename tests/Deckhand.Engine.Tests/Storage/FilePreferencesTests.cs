@@ -174,6 +174,26 @@ public class FilePreferencesTests
         Assert.Equal(goodBackup ? 77 : 0, again.GetInt("coins"));
     }
 
+    [Fact]
+    public void A_file_far_larger_than_any_save_is_kept_aside_without_being_read()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(FilePreferences.FileName);
+        WriteTwice(path, 77, 78);
+        // A gigabyte of nothing, as a disk fault or a stray copy can leave; sparse, so it costs no disk.
+        using (var huge = new FileStream(path, FileMode.Create)) huge.SetLength(1L << 30);
+
+        var log = new Log();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        using var prefs = new FilePreferences(path, log);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(77, prefs.GetInt("coins"));
+        Assert.True(allocated < 1 << 20, $"opening took {allocated} bytes");
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+        Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.corrupt-*"));
+    }
+
     /// <summary>Leaves <paramref name="latest"/> in the file and <paramref name="previous"/> in its backup.</summary>
     private static void WriteTwice(string path, int previous, int latest)
     {
@@ -345,9 +365,7 @@ public class FilePreferencesTests
     public void A_folder_that_cannot_be_written_warns_once_keeps_the_values_and_later_writes_retry()
     {
         using var folder = new TempFolder();
-        // Root ignores permissions, so block the folder by making its would-be parent a file.
-        string blocker = folder.File("data");
-        File.WriteAllText(blocker, "not a folder");
+        string blocker = folder.Blocker();
         string path = Path.Combine(blocker, "Deckhand", FilePreferences.FileName);
         var clock = new ManualClock();
         var log = new Log();

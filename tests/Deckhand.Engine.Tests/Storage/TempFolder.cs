@@ -13,6 +13,17 @@ internal sealed class TempFolder : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>
+    /// A file named <paramref name="name"/> where a folder would go: nothing can be created under it.
+    /// Root ignores permissions, so this is how a test gets a folder that cannot be written.
+    /// </summary>
+    public string Blocker(string name = "data")
+    {
+        string blocker = File(name);
+        System.IO.File.WriteAllText(blocker, "not a folder");
+        return blocker;
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Path, recursive: true); }

@@ -89,6 +89,8 @@ public class SaveSystemTests
     [InlineData("{\"Settings\":{\"SoundEnabled\":{\"Value\":1}}}")]
     [InlineData("{\"Game\":{\"TutorialStagesData\":[{\"Index\":1,\"IsCompleted\":\"yes\"}]}}")]
     [InlineData("{\"Game\":{\"Level\":")]
+    // A text cut to nothing is no first run: the key was written.
+    [InlineData("")]
     public void Damaged_data_is_read_from_the_previous_copy_and_the_store_learns_it_is_damaged(string damaged)
     {
         const string previous = "{\"Game\":{\"Level\":{\"Value\":3},\"Coins\":{\"Value\":420},\"PlayerLevel\":{\"Value\":2}}}";

@@ -98,6 +98,21 @@ public class VendorStandInTests
     }
 
     [Fact]
+    public void A_vendors_log_in_a_folder_that_cannot_be_written_keeps_the_calls_in_memory_and_the_game_plays()
+    {
+        using var folder = new TempFolder();
+        string blocker = folder.Blocker();
+        var rt = Runtime.CreateHeadless(buildList: GameBuild.Scenes);
+        using var sdks = VendorSdks.Attach(rt, Path.Combine(blocker, "Deckhand", "vendors.log"));
+        rt.Scenes.LoadScene(0);
+        rt.RunSeconds(2f);
+
+        Assert.False(sdks.Log.WritesFile);
+        Assert.Contains(sdks.Log.Calls, c => c.Sdk == "analytics" && c.Name == "Initialize");
+        Assert.Equal(0, rt.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void A_test_ad_interstitial_can_be_closed_only_once_its_countdown_ends_and_a_tap_on_it_is_a_click()
     {
         var rt = Runtime.CreateHeadless();

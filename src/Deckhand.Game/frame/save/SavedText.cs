@@ -7,7 +7,7 @@ public static class SavedText
 {
     /// <summary>
     /// Reads the text under <paramref name="key"/> as <typeparamref name="T"/>; null when there is
-    /// none (a first run). When it cannot be read, it is kept under <paramref name="corruptKey"/>, the
+    /// none (a first run). When it cannot be read (an empty text included), it is kept under <paramref name="corruptKey"/>, the
     /// store learns that what it loaded is damaged, and the previous copy's text under the same key is
     /// read instead; <paramref name="damage"/> then says what was wrong, and the result is null when
     /// the previous copy does not read either. <paramref name="notes"/> gets the repairs of the text used.
@@ -16,8 +16,14 @@ public static class SavedText
     {
         damage = null;
         string text = prefs.GetString(key, string.Empty);
-        if (string.IsNullOrEmpty(text)) return null;
-        if (SaveDataFormat.TryRead<T>(text, out var data, out string reason, notes)) return data;
+        string reason;
+        if (string.IsNullOrEmpty(text))
+        {
+            // Only a first run has no text; an empty one under the key is a save cut to nothing.
+            if (!prefs.HasKey(key)) return null;
+            reason = "the saved text is empty";
+        }
+        else if (SaveDataFormat.TryRead<T>(text, out var data, out reason, notes)) return data;
 
         damage = reason;
         // Keep the damaged text out of the way so it can be looked at; the next write replaces the key.
