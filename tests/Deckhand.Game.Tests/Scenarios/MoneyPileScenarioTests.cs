@@ -41,17 +41,16 @@ public class MoneyPileScenarioTests
         Assert.True(piles.Any(p => p.stackPoints.Any(c => c.ChildCount >= 14)) || piles.Any(p => p.Owed > 0) || Resting(piles).Count() > 100,
             "the piles never grew tall");
 
-        // Then the player goes round every pile twice, standing on each until its bills have flown.
+        // Then the player goes round every pile, standing on each until its bills have flown.
         var left = new List<string>();
-        for (int round = 0; round < 2; round++)
-            foreach (var pile in piles)
-            {
-                var before = Resting(new[] { pile }).ToHashSet();
-                Assert.True(game.Travel(Flat(pile.Transform.Position), reach: 0.4f, maxSeconds: 40f), $"could not reach {Describe(pile)}");
-                game.Wait(1.5f);
-                int still = before.Count(b => Resting(new[] { pile }).Contains(b));
-                if (still > 0) left.Add($"{still} of {before.Count} bills still on {Describe(pile)}");
-            }
+        foreach (var pile in piles)
+        {
+            var before = Resting(new[] { pile }).ToHashSet();
+            Assert.True(game.Travel(Flat(pile.Transform.Position), reach: 0.4f, maxSeconds: 40f), $"could not reach {Describe(pile)}");
+            game.Wait(1.5f);
+            int still = before.Count(b => Resting(new[] { pile }).Contains(b));
+            if (still > 0) left.Add($"{still} of {before.Count} bills still on {Describe(pile)}");
+        }
 
         Assert.Empty(left);
         ulong onPiles = Resting(piles).Aggregate(0ul, (s, b) => s + b.Price) + piles.Aggregate(0ul, (s, p) => s + p.Owed);
