@@ -136,7 +136,7 @@ public class CoalAssistantTests
         s.RunUntilTime(taken + 1.53f);
         Assert.True(e.Heading(PileAt));
         s.RunUntilTime(taken + 2.1f);
-        Assert.True(lump == null); // landed in the furnace and gone
+        Assert.False(lump.ActiveSelf); // landed in the furnace and gone, kept for the next dig
     }
 
     [Fact]

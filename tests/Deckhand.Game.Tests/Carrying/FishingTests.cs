@@ -121,7 +121,7 @@ public class FishingTests
     {
         var found = new List<SceneObject>();
         foreach (var root in s.Rt.Scenes.ActiveScene.RootObjects)
-            if (root.Name == name && !root.IsDestroyed) found.Add(root);
+            if (root.Name == name && !root.IsDestroyed && root.ActiveSelf) found.Add(root);
         return found;
     }
 

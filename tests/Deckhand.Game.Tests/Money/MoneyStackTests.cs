@@ -81,22 +81,51 @@ public class MoneyStackTests
         AssertNear(new Vector3(0f, 0.15f, 0f), added.Transform.LocalPosition);
     }
 
-    [Fact]
-    public void A_pile_skips_the_bills_its_exhausted_pool_cannot_give()
+    /// <summary>Pool size, columns, bills a column holds, bills paid: what fits is laid, the rest is added to the bills lying there.</summary>
+    [Theory]
+    [InlineData(3, 2, int.MaxValue, 5, 3)]
+    [InlineData(10, 2, 2, 7, 4)]
+    [InlineData(10, 1, 3, 3, 3)]
+    [InlineData(2, 3, 1, 6, 2)]
+    public void A_pile_never_loses_money_to_an_exhausted_pool_or_a_full_column(int pool, int columns, int perColumn, int paid, int laid)
     {
-        using var s = new MoneyScene(poolSize: 3);
-        s.Pile.Stack(5, 20);
+        using var s = new MoneyScene(poolSize: pool, columns: columns);
+        s.Pile.maxPerColumn = perColumn;
+        s.Pile.Stack(paid, 20);
         s.Rt.RunSeconds(MoneyScene.PileJump + 0.1f);
 
-        Assert.Equal(2, s.Pile.stackPoints[0].ChildCount);
-        Assert.Equal(1, s.Pile.stackPoints[1].ChildCount);
+        var bills = s.BillsOnPile();
+        Assert.Equal(laid, bills.Count);
+        Assert.All(s.Pile.stackPoints, c => Assert.True(c.ChildCount <= perColumn, $"{c.ChildCount} bills in a column"));
+        Assert.Equal((ulong)paid * 20, bills.Aggregate(0ul, (sum, b) => sum + b.Price));
+        Assert.Equal(0ul, s.Pile.Owed);
         Assert.DoesNotContain(s.Rt.Log.Entries, e => e.Level == LogLevel.Error);
 
-        // Once a bill is collected and back in its pool, the pile can lay it again.
-        Assert.True(s.Touch(s.BillsOnPile()[0]._colliders[0]));
+        // Collected, each bill pays what it carries.
+        ulong coins = s.Coins;
+        foreach (var bill in bills) Assert.True(s.Touch(bill._colliders[0]));
         s.Rt.RunSeconds(1f);
+        Assert.Equal(coins + (ulong)paid * 20, s.Coins);
+    }
+
+    [Fact]
+    public void Money_paid_onto_a_full_pile_whose_bills_are_all_being_collected_is_laid_once_one_has_flown()
+    {
+        using var s = new MoneyScene(poolSize: 4, columns: 1);
+        s.Pile.maxPerColumn = 1;
+        s.Pile.Stack(1, 20);
+        s.Rt.RunSeconds(MoneyScene.PileJump + 0.1f);
+        var first = s.BillsOnPile().Single();
+        Assert.True(s.Touch(first._colliders[0]));
+
         s.Pile.Stack(2, 30);
-        Assert.Single(s.BillsOnPile(), b => b.Price == 30);
+        Assert.Equal(60ul, s.Pile.Owed);
+        s.Rt.RunSeconds(1f);
+
+        var laid = s.BillsOnPile().Single();
+        Assert.NotSame(first, laid);
+        Assert.Equal(60ul, laid.Price);
+        Assert.Equal(0ul, s.Pile.Owed);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

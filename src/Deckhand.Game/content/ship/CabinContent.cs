@@ -78,6 +78,7 @@ public static class CabinContent
         var stack = pile.AddComponent<MoneyStack>();
         stack.money = MoneyTemplates.Bill;
         stack.jumpDuration = DeckPropsLayout.BillJumpDuration;
+        stack.maxPerColumn = CarryTuning.BillsPerColumn;
         for (int i = 0; i < 2; i++)
         {
             var column = new SceneObject($"Column {i}", pile.Transform);

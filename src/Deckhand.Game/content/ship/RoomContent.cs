@@ -140,6 +140,7 @@ public static class RoomContent
         var stack = pile.AddComponent<MoneyStack>();
         stack.money = MoneyTemplates.Bill;
         stack.jumpDuration = DeckPropsLayout.BillJumpDuration;
+        stack.maxPerColumn = CarryTuning.BillsPerColumn;
         stack.stackPoints.Add(pile.Transform);
         var spawn = new SceneObject("Spawn", pile.Transform);
         spawn.Transform.LocalPosition = new Vector3(-0.6f, 1f, 0f);

@@ -153,6 +153,7 @@ public static class VoyageContent
         var stack = pile.AddComponent<MoneyStack>();
         stack.money = MoneyTemplates.Bill;
         stack.jumpDuration = DeckPropsLayout.BillJumpDuration;
+        stack.maxPerColumn = CarryTuning.BillsPerColumn;
         stack.stackPoints.Add(pile.Transform);
         stack.spawnPos = desk.Transform;
         zone.moneyStack = stack;

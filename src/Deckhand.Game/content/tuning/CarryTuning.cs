@@ -18,6 +18,9 @@ public static class CarryTuning
 
     public static readonly Vector3 BillSize = new(0.45f, 0.06f, 0.25f);
 
+    /// <summary>The most bills a pile's column holds: the top one still lies within the player's reach.</summary>
+    public const int BillsPerColumn = 10;
+
     public static Color ColorOf(ProductTypes type) => type switch
     {
         ProductTypes.Coal => CoalColor,

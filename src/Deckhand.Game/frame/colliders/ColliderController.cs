@@ -22,7 +22,7 @@ public sealed class ColliderController : MonoSingleton<ColliderController>
 
     public void RegisterItem<T>(T item) where T : Component => Storage<T>().AddItem(item);
 
-    public void RegisterItem<T>(T item, IEnumerable<Collider> colliders) where T : Component => Storage<T>().AddItem(item, colliders);
+    public void RegisterItem<T>(T item, IReadOnlyList<Collider> colliders) where T : Component => Storage<T>().AddItem(item, colliders);
 
     public T? GetItem<T>(Collider collider) where T : Component =>
         storages.TryGetValue(typeof(T), out var s) ? s.GetItem(collider) as T : null;

@@ -12,9 +12,10 @@ public sealed class CollidersStorage
 
     public void AddItem(Component item) => AddItem(item, GetColliders(item.Transform));
 
-    public void AddItem(Component item, IEnumerable<Collider> colliders)
+    // By index: a bill registers each time it comes out of its pool, and that must allocate nothing.
+    public void AddItem(Component item, IReadOnlyList<Collider> colliders)
     {
-        foreach (var c in colliders) storage[c] = item;
+        for (int i = 0; i < colliders.Count; i++) storage[colliders[i]] = item;
     }
 
     public Component? GetItem(Collider collider) => storage.TryGetValue(collider, out var item) ? item : null;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Navigation;
@@ -46,12 +45,21 @@ public sealed class CoalAssistant : BaseAssistantUpgrader
 
     private ZoneWatch? watch;
     private bool unlocked;
-    private readonly WaitForSeconds sequenceWait = new(SequenceTime);
-    private readonly WaitForSeconds setOffWait = new(SetOffDelay);
-    private readonly WaitForSeconds walkAfterThrowWait = new(WalkAfterThrow);
-    private readonly WaitForSeconds decideAfterThrowWait = new(DecideAfterThrow - WalkAfterThrow);
     private Action? afterDig;
     private Action? afterDrop;
+    private Action? finishDig;
+    private Action? finishDrop;
+    private Action? setOffToFurnace;
+    private Action? walkAfterThrow;
+    private Action? decideAfterThrow;
+    private Action? digDone;
+    private Action? dropDone;
+    private Tweener? digTurn;
+    private Tweener? dropTurn;
+    // The one lump shown on the shovel and thrown in, kept for the next dig: it has landed long before.
+    private SceneObject? lump;
+    private KeptJump? lumpJump;
+    private Action? lumpLanded;
 
     public bool IsUnlocked => unlocked;
     public SceneObject? CurrentCoal => currentCoal;
@@ -63,6 +71,12 @@ public sealed class CoalAssistant : BaseAssistantUpgrader
         base.Awake();
         afterDig = AfterDig;
         afterDrop = AfterDrop;
+        finishDig = FinishDig;
+        finishDrop = FinishDrop;
+        setOffToFurnace = SetOffToFurnace;
+        walkAfterThrow = WalkOnAfterThrow;
+        decideAfterThrow = StartWork;
+        lumpLanded = HideLump;
         if (agent != null && stacking != null) watch = new ZoneWatch(agent, stacking, GetComponent<Collider>());
     }
 
@@ -139,7 +153,9 @@ public sealed class CoalAssistant : BaseAssistantUpgrader
         StopHere(agent);
         if (toDig)
         {
-            Transform.DOLocalRotate(new Vector3(0f, DigYaw, 0f), TurnTime);
+            var dig = new Vector3(0f, DigYaw, 0f);
+            if (digTurn is null) digTurn = Transform.DOLocalRotate(dig, TurnTime).SetAutoKill(false);
+            else digTurn.Replay(dig, TurnTime);
             if (animator != null) animator.SetIdle();
             if (showel != null) showel.SetActive(true);
             if (animator != null) animator.Dig();
@@ -147,25 +163,33 @@ public sealed class CoalAssistant : BaseAssistantUpgrader
         else
         {
             if (animator != null) animator.Drop();
-            Transform.DORotate(Vector3.Zero, TurnTime);
+            if (dropTurn is null) dropTurn = Transform.DORotate(Vector3.Zero, TurnTime).SetAutoKill(false);
+            else dropTurn.Replay(Vector3.Zero, TurnTime);
         }
-        StartCoroutine(FinishSequence(toDig, callback));
+        if (toDig) digDone = callback;
+        else dropDone = callback;
+        RunAfter(SequenceTime, toDig ? finishDig! : finishDrop!);
     }
 
-    private IEnumerator FinishSequence(bool toDig, Action callback)
+    private void FinishDig()
     {
-        yield return sequenceWait;
-        if (toDig)
-        {
-            ShowLump();
-            if (animator != null) animator.IdleDig();
-        }
-        else
-        {
-            ThrowLump();
-            if (showel != null) showel.SetActive(false);
-        }
-        callback();
+        ShowLump();
+        if (animator != null) animator.IdleDig();
+        Done(ref digDone);
+    }
+
+    private void FinishDrop()
+    {
+        ThrowLump();
+        if (showel != null) showel.SetActive(false);
+        Done(ref dropDone);
+    }
+
+    private static void Done(ref Action? callback)
+    {
+        var then = callback;
+        callback = null;
+        then?.Invoke();
     }
 
     private void OnStack(bool isCoal) => DigOrDrop(true, afterDig!);
@@ -187,12 +211,11 @@ public sealed class CoalAssistant : BaseAssistantUpgrader
             return;
         }
         if (animator != null) animator.IdleDig();
-        StartCoroutine(SetOffToFurnace());
+        RunAfter(SetOffDelay, setOffToFurnace!);
     }
 
-    private IEnumerator SetOffToFurnace()
+    private void SetOffToFurnace()
     {
-        yield return setOffWait;
         if (animator != null) animator.WalkDig();
         watch?.LetGo();
         WalkTo(agent, unstackZone);
@@ -201,15 +224,13 @@ public sealed class CoalAssistant : BaseAssistantUpgrader
     private void AfterDrop()
     {
         if (animator != null) animator.SetIdle();
-        StartCoroutine(BackToWork());
+        RunAfter(WalkAfterThrow, walkAfterThrow!);
     }
 
-    private IEnumerator BackToWork()
+    private void WalkOnAfterThrow()
     {
-        yield return walkAfterThrowWait;
         if (animator != null) animator.SetMove();
-        yield return decideAfterThrowWait;
-        StartWork();
+        RunAfter(DecideAfterThrow - WalkAfterThrow, decideAfterThrow!);
     }
 
     private void ShowLump()
@@ -217,21 +238,40 @@ public sealed class CoalAssistant : BaseAssistantUpgrader
         var template = coal;
         var at = coalSpawnPos;
         if (template is null || at == null) return;
-        currentCoal = Instantiate(template, at.Transform.Position, Quaternion.Identity, at.Transform);
+        if (lump == null)
+        {
+            lump = Instantiate(template, at.Transform.Position, Quaternion.Identity, at.Transform);
+            lumpJump = new KeptJump(lump.Transform);
+        }
+        else
+        {
+            var t = lump.Transform;
+            t.DOKill();
+            t.SetParent(at.Transform, true);
+            t.Position = at.Transform.Position;
+            t.Rotation = Quaternion.Identity;
+            lump.SetActive(true);
+        }
+        currentCoal = lump;
     }
 
     private void ThrowLump()
     {
-        var lump = currentCoal;
+        var thrown = currentCoal;
         var to = coalJumpPos;
         currentCoal = null;
-        if (lump == null) return;
+        if (thrown == null) return;
         if (to == null)
         {
-            Destroy(lump);
+            HideLump();
             return;
         }
-        lump.Transform.SetParent(to.Transform, true);
-        lump.Transform.DOLocalJump(Vector3.Zero, LumpJumpHeight, 1, LumpJumpTime).OnComplete(() => Destroy(lump));
+        thrown.Transform.SetParent(to.Transform, true);
+        lumpJump!.Play(Vector3.Zero, LumpJumpHeight, LumpJumpTime, lumpLanded);
+    }
+
+    private void HideLump()
+    {
+        if (lump != null) lump.SetActive(false);
     }
 }

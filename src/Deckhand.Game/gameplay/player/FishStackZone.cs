@@ -17,6 +17,7 @@ public sealed class FishStackZone : ImprovedMonoBehaviour
     public StackZone? stackZone;
 
     private float fillForOneAmount;
+    private Tweener? fillTween;
     private int currentFishCount;
 
     public bool IsEmpty => currentFishCount <= 0;
@@ -60,6 +61,9 @@ public sealed class FishStackZone : ImprovedMonoBehaviour
 
     private void ShowFill()
     {
-        if (fillImage != null) fillImage.DOFillAmount(fillForOneAmount * currentFishCount, FillDuration);
+        if (fillImage == null) return;
+        float to = fillForOneAmount * currentFishCount;
+        if (fillTween is null) fillTween = fillImage.DOFillAmount(to, FillDuration).SetAutoKill(false);
+        else fillTween.Replay(to, FillDuration);
     }
 }

@@ -21,6 +21,10 @@ public sealed class FishUnstackZone : ImprovedMonoBehaviour
     public Transform[] fishes = Array.Empty<Transform>();
     public Transform[] plates = Array.Empty<Transform>();
 
+    // One kept scale tween per model, replayed for every change.
+    private Tweener?[] fishTweens = Array.Empty<Tweener?>();
+    private Tweener?[] plateTweens = Array.Empty<Tweener?>();
+
     public bool ZoneIsFull => unstackZone != null && unstackZone.IsFull;
 
     protected override void Start()
@@ -30,6 +34,8 @@ public sealed class FishUnstackZone : ImprovedMonoBehaviour
             Log.Error("FishUnstackZone needs its unstackZone and stackZone.", this);
             return;
         }
+        fishTweens = new Tweener?[fishes.Length];
+        plateTweens = new Tweener?[plates.Length];
         unstackZone.SetType(ProductTypes.Fish);
         // The kitchen keeps a stock: full stays full until dishes go out, so the models match what is held.
         unstackZone.holdCountWhenFull = true;
@@ -52,8 +58,8 @@ public sealed class FishUnstackZone : ImprovedMonoBehaviour
     private void OnFishLanded()
     {
         stackZone!.SetStacking(true);
-        ScaleFirst(fishes, Vector3.Zero, Vector3.One);
-        ScaleFirst(plates, Vector3.Zero, Vector3.One);
+        ScaleFirst(fishes, fishTweens, Vector3.Zero, Vector3.One);
+        ScaleFirst(plates, plateTweens, Vector3.Zero, Vector3.One);
         if (emptyText != null) emptyText.SceneObject.SetActive(false);
     }
 
@@ -65,8 +71,8 @@ public sealed class FishUnstackZone : ImprovedMonoBehaviour
     {
         unstackZone!.OnProductLost();
         if (!unstackZone.IsFull) unstackZone.SceneObject.SetActive(true);
-        ScaleFirst(fishes, Vector3.One, Vector3.Zero);
-        ScaleFirst(plates, Vector3.One, Vector3.Zero);
+        ScaleFirst(fishes, fishTweens, Vector3.One, Vector3.Zero);
+        ScaleFirst(plates, plateTweens, Vector3.One, Vector3.Zero);
         if (unstackZone.IsEmpty)
         {
             stackZone!.SetStacking(false);
@@ -75,14 +81,16 @@ public sealed class FishUnstackZone : ImprovedMonoBehaviour
     }
 
     // A model still scaling matches neither end, so it is left to finish.
-    private static void ScaleFirst(Transform[] models, Vector3 from, Vector3 to)
+    private static void ScaleFirst(Transform[] models, Tweener?[] tweens, Vector3 from, Vector3 to)
     {
         for (int i = 0; i < models.Length; i++)
         {
             var model = models[i];
             if (model == null) continue;
             if (Vector3.DistanceSquared(model.LocalScale, from) > SameScaleSquared) continue;
-            model.DOScale(to, ModelScaleDuration);
+            if (i >= tweens.Length) model.DOScale(to, ModelScaleDuration);
+            else if (tweens[i] is null) tweens[i] = model.DOScale(to, ModelScaleDuration).SetAutoKill(false);
+            else tweens[i]!.Replay(to, ModelScaleDuration);
             return;
         }
     }

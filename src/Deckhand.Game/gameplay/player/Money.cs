@@ -23,14 +23,9 @@ public class Money : PoolObject
 
     // The bill's jumps (onto a pile, into a walker) with its scale and turn, kept and replayed for
     // each life the pool gives it, and what the pending flight needs: a bill allocates nothing.
-    private Tweener? arcTween;
+    private KeptJump? jump;
     private Tweener? scaleTween;
     private Tweener? turnTween;
-    private Vector3 arcFrom;
-    private Vector3 arcTo;
-    private float arcPower;
-    private float arcProgress;
-    private bool landsInWalker;
     private int flightGeneration;
     private Transform? flyTo;
     private MoneyText? flyLabel;
@@ -38,6 +33,7 @@ public class Money : PoolObject
     private float flyDuration;
     private AnimationCurve? flyCurve;
     private readonly Action fly;
+    private readonly Action arrived;
 
     // Bumped each time the pool hands the bill out, so a flight begun before a level reload
     // can tell the bill has since been taken back and laid out again.
@@ -47,6 +43,7 @@ public class Money : PoolObject
     public Money()
     {
         fly = Fly;
+        arrived = Arrived;
     }
 
     public ulong Price => price;
@@ -55,6 +52,18 @@ public class Money : PoolObject
     public bool IsCollecting => collecting;
 
     public void SetPrice(ulong value) => price = value;
+
+    // Every tween the bill plays is made with it, paused, when its pool is built: not even a bill's first trip allocates.
+    protected override void Awake()
+    {
+        base.Awake();
+        var t = Transform;
+        jump = new KeptJump(t, ready: true);
+        scaleTween = t.DOScale(Vector3.One, 0f).SetAutoKill(false);
+        scaleTween.Pause();
+        turnTween = t.DOLocalRotate(Vector3.Zero, 0f).SetAutoKill(false);
+        turnTween.Pause();
+    }
 
     public override void OnObjectReuse()
     {
@@ -104,18 +113,14 @@ public class Money : PoolObject
     /// Jumps (in local space, one arc <paramref name="power"/> high) to <paramref name="localEnd"/> while
     /// scaling to <paramref name="scale"/>; the arc is shaped by <paramref name="curve"/>, or straight in time.
     /// </summary>
-    public void JumpTo(Vector3 localEnd, float power, Vector3 scale, float duration, AnimationCurve? curve = null)
+    public void JumpTo(Vector3 localEnd, float power, Vector3 scale, float duration, AnimationCurve? curve = null) =>
+        Jump(localEnd, power, scale, duration, curve, null);
+
+    private void Jump(Vector3 localEnd, float power, Vector3 scale, float duration, AnimationCurve? curve, Action? landed)
     {
         var t = Transform;
-        arcFrom = t.LocalPosition;
-        arcTo = localEnd;
-        arcPower = power;
-        arcProgress = 0f;
-        landsInWalker = false;
-        if (arcTween is null) arcTween = Runtime.Tweens.To(ArcProgress, SetArc, 1f, duration).SetEase(Ease.Linear).SetAutoKill(false).SetTarget(t).OnComplete(Arrived);
-        else arcTween.Replay(1f, duration);
-        if (curve is not null) arcTween.SetEase(curve);
-        else arcTween.SetEase(Ease.Linear);
+        jump ??= new KeptJump(t);
+        jump.Play(localEnd, power, duration, landed, curve);
         if (scaleTween is null) scaleTween = t.DOScale(scale, duration).SetAutoKill(false);
         else scaleTween.Replay(scale, duration);
     }
@@ -130,8 +135,7 @@ public class Money : PoolObject
 
         var random = Runtime.Random;
         var euler = new Vector3(random.Range(0, 360), random.Range(0, 360), random.Range(0, 360));
-        JumpTo(Vector3.Zero, flyPower, Vector3.One, flyDuration, flyCurve);
-        landsInWalker = true;
+        Jump(Vector3.Zero, flyPower, Vector3.One, flyDuration, flyCurve, arrived);
         if (turnTween is null) turnTween = Transform.DOLocalRotate(euler, flyDuration).SetAutoKill(false);
         else turnTween.Replay(euler, flyDuration);
 
@@ -143,23 +147,8 @@ public class Money : PoolObject
         if (label != null) label.AddText(price);
     }
 
-    private float ArcProgress() => arcProgress;
-
-    /// <summary>Straight across, plus one parabola whose top is the jump's power above the line; exact at both ends.</summary>
-    private void SetArc(float u)
-    {
-        arcProgress = u;
-        Vector3 at;
-        if (u >= 1f) at = arcTo;
-        else if (u <= 0f) at = arcFrom;
-        else at = Vector3.Lerp(arcFrom, arcTo, u) + new Vector3(0f, arcPower * 4f * u * (1f - u), 0f);
-        Transform.LocalPosition = at;
-    }
-
     private void Arrived()
     {
-        if (!landsInWalker) return;
-        landsInWalker = false;
         if (flightGeneration != generation || IsDestroyed) return;
         Destroy();
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Physics;
@@ -20,8 +19,19 @@ public sealed class StackZone : ImprovedMonoBehaviour
     public Transform? positionForAgent;
 
     private StackingController? currentStackingController;
-    private Routine? stackRoutine;
+    private DelayedCall feeding;
+    // A feeding began and no walker has left since: a feeding held up by canStack stays ended till then.
+    private bool fed;
     private bool canStack = true;
+    // Products used up and back from wherever they went, switched off, for the next walker.
+    private readonly Stack<Product> spares = new();
+    private readonly Action feedNext;
+
+    // The feeding step, made once with the zone.
+    public StackZone()
+    {
+        feedNext = FeedNext;
+    }
 
     public event Action? OnStack;
     public event Action? OnStackingAvailable;
@@ -33,7 +43,7 @@ public sealed class StackZone : ImprovedMonoBehaviour
     public bool CanStack => canStack;
 
     /// <summary>Whether a feeding routine is running, so the walker fed last gets products while it stays.</summary>
-    public bool IsFeeding => stackRoutine is { IsDone: false };
+    public bool IsFeeding => feeding.IsPending;
 
     public void SetStacking(bool value)
     {
@@ -54,36 +64,43 @@ public sealed class StackZone : ImprovedMonoBehaviour
         }
 
         currentStackingController = stack;
-        // One routine per zone: a second walker takes over the feeding instead of starting its own.
-        if (stackRoutine is null) stackRoutine = StartCoroutine(Feed());
+        // One feeding per zone: a second walker takes over the feeding instead of starting its own.
+        if (fed) return;
+        fed = true;
+        FeedNext();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         if (!whoCanStack.Includes(other.SceneObject.Layer)) return;
-        if (stackRoutine is null) return;
-        StopCoroutine(stackRoutine);
-        stackRoutine = null;
+        if (!fed) return;
+        fed = false;
+        feeding.Stop();
         currentStackingController = null;
     }
 
     protected override void OnDisable()
     {
-        // Switching the zone off ends its routine; forget it so the next entry feeds again.
-        stackRoutine = null;
+        // Switching the zone off ends its feeding; the next entry feeds again.
+        fed = false;
         currentStackingController = null;
     }
 
-    private IEnumerator Feed()
+    /// <summary>A product used up comes back here, switched off, kept for the next walker.</summary>
+    public void TakeBack(Product item)
     {
-        var wait = new WaitForSeconds(stackInterval);
-        while (true)
-        {
-            // Held but ended: nothing more until a walker leaves and one enters again.
-            if (!canStack) yield break;
-            HandOutOne();
-            yield return wait;
-        }
+        item.SceneObject.SetActive(false);
+        item.Transform.SetParent(Transform, true);
+        spares.Push(item);
+    }
+
+    // One product now, then one per interval while the walker stays; held but ended, nothing more
+    // until a walker leaves and one enters again.
+    private void FeedNext()
+    {
+        if (!canStack) return;
+        feeding = RunAfter(stackInterval, feedNext);
+        HandOutOne();
     }
 
     private void HandOutOne()
@@ -92,16 +109,43 @@ public sealed class StackZone : ImprovedMonoBehaviour
         var stack = currentStackingController;
         if (stack == null) return;
 
-        var created = Instantiate(product, spawnPos.Position, Quaternion.Identity, spawnPos);
-        var item = created.GetComponent<Product>();
+        var item = Take();
         if (item is null || !stack.Stack(item))
         {
-            if (item is null) Log.Error($"StackZone template '{product.Name}' has no Product.", this);
             // A refused product never stays at the spawn point.
-            created.SetActive(false);
-            Destroy(created);
+            item?.Discard();
             return;
         }
         OnStack?.Invoke();
+    }
+
+    private Product? Take()
+    {
+        Product? item = null;
+        while (item is null && spares.Count > 0)
+        {
+            var spare = spares.Pop();
+            if (spare == null) continue;
+            item = spare;
+            var t = item.Transform;
+            t.SetParent(spawnPos, true);
+            t.Position = spawnPos!.Position;
+            t.Rotation = Quaternion.Identity;
+            item.SceneObject.SetActive(true);
+        }
+        if (item is null)
+        {
+            var created = Instantiate(product!, spawnPos!.Position, Quaternion.Identity, spawnPos);
+            item = created.GetComponent<Product>();
+            if (item is null)
+            {
+                Log.Error($"StackZone template '{product!.Name}' has no Product.", this);
+                created.SetActive(false);
+                Destroy(created);
+                return null;
+            }
+        }
+        item.HandedOutBy(this);
+        return item;
     }
 }

@@ -23,6 +23,16 @@ public sealed class StackingController : ImprovedMonoBehaviour
     // Index 0 is the bottom of the pile, the last element its top.
     private readonly List<Product> currentProducts = new();
 
+    private readonly Action<Product> landedOnPile;
+    private readonly Action<Product> thrownLanded;
+
+    // The landing calls, made once with the stack.
+    public StackingController()
+    {
+        landedOnPile = _ => RescanBones();
+        thrownLanded = OnThrownLanded;
+    }
+
     public event Action<bool>? OnStack;
     public event Action? OnUnstack;
     public event Action? OnBecomeEmpty;
@@ -48,12 +58,11 @@ public sealed class StackingController : ImprovedMonoBehaviour
         if (currentProducts.Count == 1 && currentProducts[0].Type == ProductTypes.Coal) return false;
 
         currentProducts.Add(product);
-        var t = product.Transform;
-        t.DOKill();
-        t.SetParent(stackPos, true);
+        product.Stop();
+        product.Transform.SetParent(stackPos, true);
         var slot = new Vector3(0f, stackOffset * (stackPos.ChildCount - 1), 0f);
-        t.DOLocalJump(slot, jumpPower, 1, moveTime).OnComplete(RescanBones);
-        t.DOLocalRotate(Vector3.Zero, moveTime);
+        product.JumpTo(slot, jumpPower, moveTime, landedOnPile);
+        product.TurnTo(Vector3.Zero, moveTime);
 
         OnStack?.Invoke(product.Type == ProductTypes.Coal);
         return true;
@@ -74,7 +83,7 @@ public sealed class StackingController : ImprovedMonoBehaviour
 
         var product = currentProducts[index];
         currentProducts.RemoveAt(index);
-        product.Transform.DOKill();
+        product.Stop();
         product.Transform.SetParent(null, true);
 
         if (currentProducts.Count == 0) OnBecomeEmpty?.Invoke();
@@ -94,10 +103,9 @@ public sealed class StackingController : ImprovedMonoBehaviour
 
         var product = currentProducts[currentProducts.Count - 1];
         currentProducts.RemoveAt(currentProducts.Count - 1);
-        var t = product.Transform;
-        t.DOKill();
-        t.SetParent(positionToJump, true);
-        t.DOLocalJump(Vector3.Zero, jumpPower, 1, moveTime).OnComplete(() => OnThrownLanded(product));
+        product.Stop();
+        product.Transform.SetParent(positionToJump, true);
+        product.JumpTo(Vector3.Zero, jumpPower, moveTime, thrownLanded);
     }
 
     /// <summary>A routine for the caller to run on one of its own components: destroys the products one by one from the top.</summary>
@@ -110,10 +118,10 @@ public sealed class StackingController : ImprovedMonoBehaviour
             currentProducts.RemoveAt(currentProducts.Count - 1);
             if (product != null)
             {
-                product.Transform.DOKill();
+                product.Stop();
                 product.Transform.SetParent(null, true);
                 RescanBones();
-                Destroy(product.SceneObject);
+                product.Discard();
             }
             if (currentProducts.Count == 0) OnBecomeEmptyInstant?.Invoke();
             yield return wait;
@@ -125,7 +133,7 @@ public sealed class StackingController : ImprovedMonoBehaviour
     private void OnThrownLanded(Product product)
     {
         RescanBones();
-        if (product != null) Destroy(product.SceneObject);
+        if (product != null) product.Discard();
         // Tested at landing: a product picked up during the flight keeps the walker carrying.
         if (currentProducts.Count == 0) OnBecomeEmpty?.Invoke();
     }
@@ -148,11 +156,12 @@ public sealed class StackingController : ImprovedMonoBehaviour
     {
         for (int i = 0; i < currentProducts.Count; i++)
         {
-            var t = currentProducts[i].Transform;
+            var p = currentProducts[i];
             // A product still jumping onto the pile would land on its old slot: cut the jump short.
-            bool wasMoving = t.DOKill() > 0;
-            t.DOLocalMove(new Vector3(0f, i * stackOffset, 0f), reserializeMoveTime);
-            if (wasMoving) t.DOLocalRotate(Vector3.Zero, reserializeMoveTime);
+            bool wasMoving = p.IsMoving;
+            p.Stop();
+            p.MoveTo(new Vector3(0f, i * stackOffset, 0f), reserializeMoveTime);
+            if (wasMoving) p.TurnTo(Vector3.Zero, reserializeMoveTime);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Physics;
@@ -40,7 +39,17 @@ public sealed class UnstackProductZone : ImprovedMonoBehaviour
     private int currentUnstackedCount;
     private int inFlightCount;
     private int takingRoutines;
-    private Transform? currentProduct;
+    private Product? currentProduct;
+    private Tweener? tipTween;
+    private readonly Action takeNext;
+    private readonly Action<Product> landed;
+
+    // The taking step and the landing, made once with the zone.
+    public UnstackProductZone()
+    {
+        takeNext = TakeNext;
+        landed = Landed;
+    }
 
     public event Action? OnRefill;
     public event Action? OnUnstacked;
@@ -76,7 +85,7 @@ public sealed class UnstackProductZone : ImprovedMonoBehaviour
     /// <summary>Destroys the product that remained after landing, then plays the particle effect.</summary>
     public void DestroyProduct()
     {
-        if (currentProduct != null) Destroy(currentProduct.SceneObject);
+        if (currentProduct != null) currentProduct.Discard();
         currentProduct = null;
         if (destroyParticle != null) destroyParticle.Play();
     }
@@ -88,10 +97,10 @@ public sealed class UnstackProductZone : ImprovedMonoBehaviour
         if (stack is null) return;
 
         currentUnstack = stack;
-        // Every entry starts its own routine; the zone stops them only by being switched off.
+        // Every entry starts its own taking; the zone stops them only by being switched off.
         takingRoutines++;
-        StartCoroutine(TakeProducts());
-        if (tip != null) tip.DOScale(Vector3.One, TipDuration);
+        TakeNext();
+        ScaleTip(Vector3.One);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -99,14 +108,21 @@ public sealed class UnstackProductZone : ImprovedMonoBehaviour
         if (!whoCanUnstack.Includes(other.SceneObject.Layer)) return;
         if (tip == null) return;
         tip.DOKill();
-        tip.DOScale(Vector3.Zero, TipDuration);
+        ScaleTip(Vector3.Zero);
     }
 
-    private IEnumerator TakeProducts()
+    private void ScaleTip(Vector3 to)
     {
-        var wait = new WaitForSeconds(TakeInterval);
-        while (TryTakeOne()) yield return wait;
-        takingRoutines--;
+        if (tip == null) return;
+        if (tipTween is null) tipTween = tip.DOScale(to, TipDuration).SetAutoKill(false);
+        else tipTween.Replay(to, TipDuration);
+    }
+
+    // One product now, then one per interval while the walker brings more.
+    private void TakeNext()
+    {
+        if (TryTakeOne()) RunAfter(TakeInterval, takeNext);
+        else takingRoutines--;
     }
 
     // Switching the zone off stops its routines where they wait.
@@ -136,7 +152,7 @@ public sealed class UnstackProductZone : ImprovedMonoBehaviour
 
         inFlightCount++;
         product.Transform.SetParent(landing, true);
-        product.Transform.DOLocalJump(Vector3.Zero, FlightHeight, 1, FlightDuration).OnComplete(() => Landed(product));
+        product.JumpTo(Vector3.Zero, FlightHeight, FlightDuration, landed);
         return true;
     }
 
@@ -151,7 +167,7 @@ public sealed class UnstackProductZone : ImprovedMonoBehaviour
             if (!holdCountWhenFull) currentUnstackedCount = 0;
         }
         if (product == null) return;
-        if (toDestroyProduct) Destroy(product.SceneObject);
-        else currentProduct = product.Transform;
+        if (toDestroyProduct) product.Discard();
+        else currentProduct = product;
     }
 }
