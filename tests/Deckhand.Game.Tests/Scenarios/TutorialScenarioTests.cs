@@ -5,6 +5,7 @@ using Deckhand.Game.Content.Tuning;
 using Deckhand.Game.Frame.Save;
 using Deckhand.Game.Gameplay.Player;
 using Deckhand.Game.Progression.Tutorial;
+using Xunit.Abstractions;
 using TutorialController = Deckhand.Game.Progression.Tutorial.Tutorial;
 
 namespace Deckhand.Game.Tests.Scenarios;
@@ -12,6 +13,10 @@ namespace Deckhand.Game.Tests.Scenarios;
 /// <summary>The tutorial on the real ship, played by a newcomer who goes only where the arrows show.</summary>
 public class TutorialScenarioTests
 {
+    private readonly ITestOutputHelper output;
+
+    public TutorialScenarioTests(ITestOutputHelper output) => this.output = output;
+
     private static TutorialController Tutorial(DeckRunner game)
     {
         using var _ = Runtime.Enter(game.Runtime);
@@ -24,24 +29,36 @@ public class TutorialScenarioTests
 
     private static string Story(ArrowFollower follower) => string.Join("\n", follower.Trace.Where(l => !l.Contains("Coal ")).TakeLast(40));
 
+    /// <summary>The designer sheet's goals for a newcomer, in seconds of play: the first purchase, and the whole tutorial.</summary>
+    private const float FirstPurchaseBy = 180f, TutorialBy = 600f;
+
     [Fact]
-    public void A_newcomer_steering_by_the_arrows_alone_is_led_through_every_stage_and_never_left_without_an_arrow()
+    public void A_newcomer_steering_by_the_arrows_alone_finishes_every_stage_within_ten_minutes_and_is_never_left_without_an_arrow()
     {
         var game = new DeckRunner();
         var follower = new ArrowFollower(game);
-        Assert.True(follower.PlayUntil(() => Done(game, TutorialType.Tile), 120f), Story(follower));
-        // The first purchase well inside three minutes, by the arrows alone.
-        Assert.True(Done(game, TutorialType.Coal) && Done(game, TutorialType.Reception));
+        bool finished = follower.PlayUntil(() => TutorialFinished(game), TutorialBy);
+        foreach (var stage in Tutorial(game).stages)
+            output.WriteLine(follower.Completed.TryGetValue(stage.type, out float at) ? $"{stage.type} done at {at:0.0} s" : $"{stage.type} not done");
+        Assert.True(finished, Story(follower));
 
-        // From there the guide leads through the pads to the restaurant, whose room asks for the fish chain.
-        Assert.True(follower.PlayUntil(() => Done(game, TutorialType.Restaurant), 540f), Story(follower));
-        Assert.True(Stage(game, TutorialType.Assistant).IsRunning, Story(follower));
+        // Coal, reception, the first tile, the fish chain and the first hire, in the order the arrows led.
+        var order = Tutorial(game).stages.Select(s => s.type).ToList();
+        Assert.Equal(order, follower.Completed.OrderBy(c => c.Value).Select(c => c.Key));
+        Assert.True(follower.Completed[TutorialType.Tile] <= FirstPurchaseBy, $"the first tile came at {follower.Completed[TutorialType.Tile]:0.0} s");
         using var _ = Runtime.Enter(game.Runtime);
-        Assert.Equal(Enumerable.Range(0, 4).Select(i => (i, true)).Append((4, false)),
-            SLS.Data.Game.TutorialStagesData.Select(r => (r.Index, r.IsCompleted)));
+        Assert.Equal(Enumerable.Range(0, order.Count).Select(i => (i, true)), SLS.Data.Game.TutorialStagesData.Select(r => (r.Index, r.IsCompleted)));
+        // The first hire was paid on its pad and is at work.
+        Assert.True(Deckhand.Game.Progression.Tiles.TilesManager.Instance!.AllTiles[ProgressionTuning.HireCarry].Unlocked);
         // Whenever the player could walk, an arrow showed where to: never more than a few seconds without one.
         Assert.True(follower.LongestWithoutArrow < 6f, $"{follower.LongestWithoutArrow:0.0} s without an arrow\n{Story(follower)}");
         Assert.Equal(0, game.Runtime.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error));
+    }
+
+    private static bool TutorialFinished(DeckRunner game)
+    {
+        using var _ = Runtime.Enter(game.Runtime);
+        return SLS.Data.Game.TutorialCompleted.Value;
     }
 
     [Fact]
