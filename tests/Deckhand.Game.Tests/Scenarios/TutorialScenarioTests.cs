@@ -88,31 +88,58 @@ public class TutorialScenarioTests
         Assert.True(Stage(again, TutorialType.Tile).IsRunning);
     }
 
-    /// <summary>Restarted from the level panel while the stage holds the camera, the stage starts again on the new ship and still completes.</summary>
-    [Theory]
-    [InlineData("the desk shot", 0.5f)]
-    [InlineData("following the passenger", -1f)]
-    public void A_level_restart_mid_stage_starts_the_stage_again_with_the_camera_and_the_stick_sane(string when, float secondsIntoStage)
+    /// <summary>The pads bought on the way to each stage, by tile id: the fish chain and the first hire come with the restaurant.</summary>
+    private static int[] BoughtBefore(TutorialType stage) => stage >= TutorialType.Restaurant
+        ? new[] { ProgressionTuning.Cabin3, ProgressionTuning.Cabin4, ProgressionTuning.Kitchen, ProgressionTuning.Restaurant }
+        : Array.Empty<int>();
+
+    /// <summary>A save reached on the road: every stage before <paramref name="stage"/> completed, its pads bought and <paramref name="coins"/> in hand.</summary>
+    private static MemoryPreferences SavedAt(TutorialType stage, ulong coins)
     {
-        var game = new DeckRunner();
+        var prefs = new MemoryPreferences();
+        int before = (int)stage;
+        var records = string.Join(",", Enumerable.Range(0, 5).Select(i => $"{{\"Index\":{i},\"IsCompleted\":{(i < before ? "true" : "false")}}}"));
+        prefs.SetString(SaveLoadSystem.DataKey, before == 0 && coins == 0 ? "" : $"{{\"Game\":{{\"Coins\":{{\"Value\":{coins}}},\"TutorialStagesData\":[{records}]}}}}");
+        var tiles = string.Join(",", BoughtBefore(stage).Select(id => $"\"{id}\":{{\"Cost\":0}}"));
+        prefs.SetString(Deckhand.Game.Progression.Tiles.TilesSLS.DataKey, $"{{\"TilesData\":{{\"Value\":{{{tiles}}}}}}}");
+        return prefs;
+    }
+
+    /// <summary>
+    /// Restarted from the level panel while a stage holds the camera (a shot, or the camera following
+    /// the first passenger), the stage starts again on the new ship, the camera comes back to rest
+    /// behind the player, the stick works, and a newcomer still completes the stage by the arrows.
+    /// </summary>
+    [Theory]
+    [InlineData(TutorialType.Coal, "the coal pile shot", 0.5f, 0ul, 30f)]
+    [InlineData(TutorialType.Reception, "the desk shot", 0.5f, 0ul, 90f)]
+    [InlineData(TutorialType.Reception, "following the passenger", -1f, 0ul, 90f)]
+    [InlineData(TutorialType.Tile, "the first pad's tour", 0.5f, 0ul, 150f)]
+    [InlineData(TutorialType.Restaurant, "the fishing spot shot", 0.5f, 0ul, 90f)]
+    [InlineData(TutorialType.Assistant, "the first hire's tour", 0.5f, 400ul, 60f)]
+    public void A_level_restart_mid_stage_starts_the_stage_again_with_the_camera_and_the_stick_sane(TutorialType type, string when, float secondsIntoStage, ulong coins, float toComplete)
+    {
+        var game = new DeckRunner(SavedAt(type, coins));
         var follower = new ArrowFollower(game);
-        Assert.True(follower.PlayUntil(() => Stage(game, TutorialType.Reception).IsRunning, 30f), Story(follower));
+        Assert.True(follower.PlayUntil(() => Stage(game, type).IsRunning, 30f), Story(follower));
         if (secondsIntoStage >= 0f) game.Wait(secondsIntoStage);
         else Assert.True(follower.PlayUntil(() => CameraController.Instance!.CanFollowCustomer, 60f), Story(follower));
+        using (Runtime.Enter(game.Runtime)) Assert.True(Stage(game, type).IsTouring || CameraController.Instance!.CanFollowCustomer, $"{when}: the camera is not away");
 
         game.RestartLevel();
         using (Runtime.Enter(game.Runtime))
         {
-            Assert.True(Done(game, TutorialType.Coal), when);
-            Assert.True(game.Runtime.RunUntil(() => Stage(game, TutorialType.Reception).IsRunning, TutorialTuning.StartDelay + 0.5f), when);
+            Assert.All(Tutorial(game).stages.Where(s => s.type < type), s => Assert.True(s.IsCompleted, when));
+            Assert.True(game.Runtime.RunUntil(() => Stage(game, type).IsRunning, TutorialTuning.StartDelay + 0.5f), when);
             var camera = CameraController.Instance!;
-            game.Wait(TutorialTuning.ShowTime + 2f * ViewSettings.TutorialMoveTime + 0.2f);
+            Assert.True(game.Runtime.RunUntil(() => !Stage(game, type).IsTouring, TutorialTuning.ShowTime + 2f), when);
+            game.Wait(0.2f);
             Assert.True(Vector3.Distance(ViewSettings.CameraOffset, camera.Transform.LocalPosition) < 0.01f, $"{when}: camera at {camera.Transform.LocalPosition}");
             Assert.True(game.Player.Movement!.CanMove, when);
             Assert.False(camera.CanFollowCustomer, when);
         }
         var next = new ArrowFollower(game);
-        Assert.True(next.PlayUntil(() => Done(game, TutorialType.Reception), 90f), $"{when}\n{Story(next)}");
+        Assert.True(next.PlayUntil(() => Done(game, type), toComplete), $"{when}\n{Story(next)}");
         Assert.Equal(0, game.Runtime.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error));
     }
 }
