@@ -61,6 +61,12 @@ public sealed class ArrowFollower
     /// <summary>What happened when: each stage's start and completion, in simulated seconds since the follower began.</summary>
     public List<string> Trace { get; } = new();
 
+    /// <summary>When each stage completed, in simulated seconds since the follower first began to play.</summary>
+    public Dictionary<TutorialType, float> Completed { get; } = new();
+
+    private float firstBegan = float.NaN;
+    private bool listening;
+
     /// <summary>Plays until <paramref name="done"/> holds or <paramref name="maxSeconds"/> of simulated time have passed.</summary>
     public bool PlayUntil(Func<bool> done, float maxSeconds)
     {
@@ -68,16 +74,26 @@ public sealed class ArrowFollower
         var tutorial = Rt.Scenes.FindFirst<TutorialController>()!;
         float start = Rt.Time.Time;
         began = start;
+        if (float.IsNaN(firstBegan)) firstBegan = start;
         // The cabins still to be bought are switched off: their panels are found through the ship.
         var ship = Deckhand.Game.Progression.Tiles.TilesManager.Instance!.Transform.Parent!.SceneObject;
         panels = ship.GetComponentsInChildren<Deckhand.Game.Content.UI.CabinUpgradePanel>(includeInactive: true);
         spots = ship.GetComponentsInChildren<CleaningZone>(includeInactive: true);
         markers = ship.GetComponentsInChildren<WorldArrow>(includeInactive: true);
         pads = Deckhand.Game.Progression.Tiles.TilesManager.Instance!.tiles.Select(t => t.buyLogic).OfType<Deckhand.Game.Progression.Tiles.TileBuyLogic>().ToArray();
-        foreach (var stage in tutorial.stages)
+        // Once per game, however many stretches it is played in: the times count from each stretch's start.
+        if (!listening)
         {
-            stage.OnStageStart += () => Trace.Add($"{Rt.Time.Time - start:0.0} s: {stage.type} starts ({Coins} coins)");
-            stage.OnStageComplete += (_, type) => Trace.Add($"{Rt.Time.Time - start:0.0} s: {type} done ({Coins} coins)");
+            listening = true;
+            foreach (var stage in tutorial.stages)
+            {
+                stage.OnStageStart += () => Trace.Add($"{Rt.Time.Time - began:0.0} s: {stage.type} starts ({Coins} coins)");
+                stage.OnStageComplete += (_, type) =>
+                {
+                    Trace.Add($"{Rt.Time.Time - began:0.0} s: {type} done ({Coins} coins)");
+                    Completed.TryAdd(type, Rt.Time.Time - firstBegan);
+                };
+            }
         }
         int frames = (int)(maxSeconds * 60f);
         for (int i = 0; i < frames && !done(); i++) Step();

@@ -142,8 +142,9 @@ public static class RoomContent
         stack.jumpDuration = DeckPropsLayout.BillJumpDuration;
         stack.maxPerColumn = CarryTuning.BillsPerColumn;
         stack.stackPoints.Add(pile.Transform);
-        var spawn = new SceneObject("Spawn", pile.Transform);
-        spawn.Transform.LocalPosition = new Vector3(-0.6f, 1f, 0f);
+        // Beside the pile, not in it: the pile's column holds its bills and nothing else.
+        var spawn = new SceneObject("Bill Spawn", o.Transform);
+        spawn.Transform.LocalPosition = pileOffset + new Vector3(-0.6f, 1f, 0f);
         stack.spawnPos = spawn.Transform;
         seat.moneyStack = stack;
         return seat;

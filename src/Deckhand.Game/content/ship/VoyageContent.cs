@@ -158,7 +158,7 @@ public static class VoyageContent
         stack.spawnPos = desk.Transform;
         zone.moneyStack = stack;
         zone.progressSprite = UiFactory.WorldBar(desk.Transform, new Vector3(0f, 1.8f, 0f), new Vector2(180f, 28f), DeskColor);
-        zone.noCoal = NoCoalSign(desk.Transform, new Vector3(0f, 2.5f, 0f));
+        zone.noCoal = NoCoalSign(desk.Transform, NoCoalSignOffset);
         desk.SetActive(true);
         return zone;
     }

@@ -33,8 +33,9 @@ public static class TutorialTuning
     public static readonly Vector3 WorldArrowHeadSize = new(0.9f, 0.7f, 0.9f);
     public static readonly Vector3 WorldArrowShaftSize = new(0.34f, 0.8f, 0.34f);
 
-    // The flat arrow round the player's feet: it lies this far out from the feet, pointing away.
+    // The flat arrow round the player's feet: it lies this far out from the feet, pointing away; far
+    // enough that pointing up the screen it shows beyond the player's head, not behind the body.
     public const float PlayerArrowLift = 0.06f;
-    public const float PlayerArrowDistance = 1.7f;
+    public const float PlayerArrowDistance = 2.4f;
     public const float PlayerArrowSize = 1.2f;
 }

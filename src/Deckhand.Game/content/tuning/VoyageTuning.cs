@@ -18,6 +18,11 @@ public static class VoyageTuning
     public static readonly Vector3 DeskCounterSize = new(1.6f, 1.1f, 0.7f);
     /// <summary>Where the player stands to check passengers in, from the desk.</summary>
     public static readonly Vector3 DeskRing = new(0f, 0f, -1.15f);
+    /// <summary>
+    /// The desk's "No coal" sign, from the desk: above the tutorial's arrow over the ring, which it
+    /// would cover lower down (the furnace often burns out before a newcomer first reaches the desk).
+    /// </summary>
+    public static readonly Vector3 NoCoalSignOffset = new(0f, 4.4f, 0f);
     /// <summary>Where the desk lays its bills, from the desk: beside the ring, toward the deck.</summary>
     public static readonly Vector3 DeskMoney = new(1.4f, 0f, -1.15f);
     public static readonly Vector3 QueueStart = new(-6.2f, 0f, 1.6f);

@@ -14,7 +14,7 @@ namespace Deckhand.Game.Progression.Tutorial;
 /// Until the tutorial is done, the player's arrow never goes quiet: between the stages, and while a
 /// new-room stage waits for coins, it points at the next useful thing. In order: the next pad of the
 /// tutorial's road once the coins pay for it, coal for a burnt-out furnace until it is full, the desk
-/// while passengers wait for a free cabin, bills lying in a pile, a dirty cabin's dirt, and else coal
+/// while passengers wait at it, bills lying in a pile, a dirty cabin's dirt, and else coal
 /// to top the furnace up. The other stages keep the arrow while they run, but for a piece of coal when
 /// they point at a desk shut for want of it; the guide leaves the arrow alone while the player is held or paying.
 /// </summary>
@@ -133,7 +133,9 @@ public sealed class TutorialGuide : ImprovedMonoBehaviour
         // a full furnace lasts a good while.
         UpdateFuelling();
         if (fuelling) return Coal(player.Stacking);
-        if (desk != null && desk.CanServe && desk.IsThereFreeCustomers() && cabins != null && cabins.CheckIfAnyRoomIsAvailable())
+        // Whether a cabin is free or not: the passage is paid at check-in, and a passenger with no cabin yet
+        // waits for one on the deck; a whole batch is checked in at one stand, not one each time a cabin frees.
+        if (desk != null && desk.CanServe && desk.IsThereFreeCustomers())
             return deskSpot != null ? deskSpot : desk.Transform;
         // Coins in hand before more work: they pay for the next pad.
         var work = NearestBills(here);
