@@ -16,7 +16,8 @@ public static class Program
     public static int Main(string[] args)
     {
         int frames = 6000;
-        bool window = false, ship = false, instructions = false;
+        bool window = false, ship = false, instructions = false, headlessShip = false;
+        int scale = 10;
         int bodies = 500, triggers = 200, agents = 100, rounds = 5;
         float seconds = 5f;
         for (int i = 0; i < args.Length; i++)
@@ -24,6 +25,8 @@ public static class Program
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out int f)) { frames = f; i++; }
             else if (args[i] == "--window") window = true;
             else if (args[i] == "--ship") ship = true;
+            else if (args[i] == "--headless-ship") headlessShip = true;
+            else if (args[i] == "--scale" && i + 1 < args.Length) { scale = int.Parse(args[i + 1]); i++; }
             else if (args[i] == "--instructions") instructions = true;
             else if (args[i] == "--rounds" && i + 1 < args.Length) { rounds = int.Parse(args[i + 1]); i++; }
             else if (args[i] == "--seconds" && i + 1 < args.Length) { seconds = float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); i++; }
@@ -32,6 +35,7 @@ public static class Program
             else if (args[i] == "--agents" && i + 1 < args.Length) { agents = int.Parse(args[i + 1]); i++; }
         }
 
+        if (headlessShip) return HeadlessShip.Run(frames, scale);
         if (ship) return ShipBenchmark.Run(frames, rounds, seconds, instructions);
         RunCrowd(frames, bodies, triggers, agents);
         return window ? RunWindow() : 0;
