@@ -4,11 +4,12 @@ using System.Numerics;
 namespace Deckhand.Engine.Physics;
 
 /// <summary>
-/// A hashed uniform grid over x/z holding colliders that do not move on their own, rebuilt only
-/// when one of them changes. Moving colliders ask it for what is near their box, so their cost
-/// follows their neighbourhood rather than the size of the deck.
+/// A hashed uniform grid over x/z holding colliders' boxes: the static ones, rebuilt only when one
+/// of them changes, and this step's dynamic ones, rebuilt every step. Colliders ask it for what is
+/// near their box, so their cost follows their neighbourhood rather than the size of the deck or
+/// of a crowd.
 /// </summary>
-internal sealed class StaticGrid
+internal sealed class ColliderGrid
 {
     // About a walker's stride: a person-sized box touches one to four cells.
     private const float CellSize = 2f;
@@ -19,7 +20,11 @@ internal sealed class StaticGrid
     // Cells wrap around every 64 along x and z, so neighbours never share a bucket and far-apart
     // ones that do are told apart by the box test the callers make anyway.
     private const int Wrap = 64;
-    private readonly int[] _heads = new int[Wrap * Wrap];
+    private readonly int[] _heads = NewHeads();
+    // Buckets given a first link since the last clear: a grid rebuilt every step for a few walkers
+    // clears those instead of every bucket.
+    private int[] _used = new int[64];
+    private int _usedCount;
     private int[] _next = new int[256];
     private int[] _item = new int[256];
     private int _links;
@@ -46,7 +51,15 @@ internal sealed class StaticGrid
 
     public void Clear(int colliderCapacity)
     {
-        Array.Fill(_heads, -1);
+        if (_usedCount * 8 < _heads.Length)
+        {
+            for (int i = 0; i < _usedCount; i++) _heads[_used[i]] = -1;
+        }
+        else
+        {
+            Array.Fill(_heads, -1);
+        }
+        _usedCount = 0;
         _links = 0;
         _largeCount = 0;
         _count = 0;
@@ -117,6 +130,7 @@ internal sealed class StaticGrid
                 Array.Resize(ref _next, _links * 2);
                 Array.Resize(ref _item, _links * 2);
             }
+            if (_heads[bucket] < 0) Push(ref _used, _usedCount++, bucket);
             _item[_links] = index;
             _next[_links] = _heads[bucket];
             _heads[bucket] = _links;
@@ -162,6 +176,13 @@ internal sealed class StaticGrid
             }
         }
         return new ReadOnlySpan<int>(_found, 0, n);
+    }
+
+    private static int[] NewHeads()
+    {
+        var heads = new int[Wrap * Wrap];
+        Array.Fill(heads, -1);
+        return heads;
     }
 
     private static int Bucket(int x, int z) => (x & (Wrap - 1)) | ((z & (Wrap - 1)) * Wrap);
