@@ -16,9 +16,9 @@ public static class Program
     public static int Main(string[] args)
     {
         int frames = 6000;
-        bool window = false, ship = false, instructions = false, headlessShip = false;
+        bool window = false, ship = false, instructions = false, headlessShip = false, queued = false;
         int scale = 10;
-        int bodies = 500, triggers = 200, agents = 100, rounds = 5;
+        int bodies = 500, triggers = 200, agents = 100, queue = 200, rounds = 5;
         float seconds = 5f;
         for (int i = 0; i < args.Length; i++)
         {
@@ -26,6 +26,8 @@ public static class Program
             else if (args[i] == "--window") window = true;
             else if (args[i] == "--ship") ship = true;
             else if (args[i] == "--headless-ship") headlessShip = true;
+            else if (args[i] == "--queue") queued = true;
+            else if (args[i] == "--queued" && i + 1 < args.Length) { queue = int.Parse(args[i + 1]); i++; }
             else if (args[i] == "--scale" && i + 1 < args.Length) { scale = int.Parse(args[i + 1]); i++; }
             else if (args[i] == "--instructions") instructions = true;
             else if (args[i] == "--rounds" && i + 1 < args.Length) { rounds = int.Parse(args[i + 1]); i++; }
@@ -37,15 +39,30 @@ public static class Program
 
         if (headlessShip) return HeadlessShip.Run(frames, scale);
         if (ship) return ShipBenchmark.Run(frames, rounds, seconds, instructions);
+        if (queued) return RunQueue(frames, bodies, triggers, agents, queue, scale);
         RunCrowd(frames, bodies, triggers, agents);
         return window ? RunWindow() : 0;
     }
 
-    private static void RunCrowd(int frames, int Bodies, int Triggers, int Agents)
+    /// <summary>
+    /// The crowd with no queue, then with walkers queued on one spot, then with <paramref name="scale"/>
+    /// times as many queued: what the queue adds to a frame must grow no faster than the queue.
+    /// </summary>
+    private static int RunQueue(int frames, int bodies, int triggers, int agents, int queue, int scale)
+    {
+        double none = RunCrowd(frames, bodies, triggers, agents);
+        double one = RunCrowd(frames, bodies, triggers, agents, queue) - none;
+        double many = RunCrowd(frames, bodies, triggers, agents, queue * scale) - none;
+        Console.WriteLine(Invariant($"crowd: a queue of {queue} adds {one:F4} ms a frame, one of {queue * scale} adds {many:F4} ms: x{scale} costs {many / one:F2} times x1"));
+        return 0;
+    }
+
+    /// <summary>Runs the crowd and prints its figures; returns milliseconds a frame.</summary>
+    private static double RunCrowd(int frames, int Bodies, int Triggers, int Agents, int Queue = 0)
     {
         const float Frame = 1f / 60f;
         var rt = Runtime.CreateHeadless(seed: 7);
-        CrowdScene.Build(rt, Bodies, Triggers, Agents);
+        CrowdScene.Build(rt, Bodies, Triggers, Agents, Queue);
 
         // Warm-up: paths planned, pair sets grown, and long enough in wall time for the runtime to
         // finish recompiling hot code optimised, so the figure is the steady state.
@@ -68,12 +85,15 @@ public static class Program
         int gcs = GC.CollectionCount(0) - gcBefore;
 
         double fps = frames / watch.Elapsed.TotalSeconds;
-        Console.WriteLine($"crowd: {Bodies} bodies, {Triggers} trigger zones, {Agents} agents, {frames} frames at 60 simulated fps");
+        Console.WriteLine($"crowd: {Bodies} bodies, {Triggers} trigger zones, {Agents} agents{(Queue > 0 ? $", {Queue} queued on one spot" : "")}, {frames} frames at 60 simulated fps");
         Console.WriteLine($"crowd: {fps:F0} simulated frames per second of wall time ({watch.Elapsed.TotalMilliseconds / frames:F3} ms a frame)");
         Console.WriteLine($"crowd: {(double)bytes / frames:F1} bytes allocated per frame ({bytes} in all, {gcs} gen-0 collections)");
         int errors = rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error);
         if (errors > 0) Console.WriteLine($"crowd: {errors} errors were logged");
+        return watch.Elapsed.TotalMilliseconds / frames;
     }
+
+    private static string Invariant(FormattableString s) => s.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Starts the desktop game on the demo deck and lets it print its measured frame time.</summary>
     private static int RunWindow()
