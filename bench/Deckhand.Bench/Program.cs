@@ -16,7 +16,7 @@ public static class Program
     public static int Main(string[] args)
     {
         int frames = 6000;
-        bool window = false, ship = false, instructions = false, headlessShip = false, queued = false;
+        bool window = false, ship = false, instructions = false, headlessShip = false, queued = false, startup = false;
         int scale = 10;
         int bodies = 500, triggers = 200, agents = 100, queue = 200, rounds = 5;
         float seconds = 5f;
@@ -27,6 +27,7 @@ public static class Program
             else if (args[i] == "--ship") ship = true;
             else if (args[i] == "--headless-ship") headlessShip = true;
             else if (args[i] == "--queue") queued = true;
+            else if (args[i] == "--startup") startup = true;
             else if (args[i] == "--queued" && i + 1 < args.Length) { queue = int.Parse(args[i + 1]); i++; }
             else if (args[i] == "--scale" && i + 1 < args.Length) { scale = int.Parse(args[i + 1]); i++; }
             else if (args[i] == "--instructions") instructions = true;
@@ -37,6 +38,7 @@ public static class Program
             else if (args[i] == "--agents" && i + 1 < args.Length) { agents = int.Parse(args[i + 1]); i++; }
         }
 
+        if (startup) return StartupBenchmark.Run(rounds, seconds);
         if (headlessShip) return HeadlessShip.Run(frames, scale);
         if (ship) return ShipBenchmark.Run(frames, rounds, seconds, instructions);
         if (queued) return RunQueue(frames, bodies, triggers, agents, queue, scale);
