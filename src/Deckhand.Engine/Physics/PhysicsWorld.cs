@@ -214,39 +214,31 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Sets the collider's body and owner, searching again only when something they depend on may
-    /// have changed: a registration, or the hierarchy above a collider whose body is not on its own
-    /// object. Returns the collider's transform version, or 0 for a collider of a body on its own object.
+    /// have changed: a registration, a marking, or a transform moved to another parent anywhere.
+    /// Moving never changes them, so walkers pay no search for walking. Returns the collider's
+    /// transform version for a collider without an owner (whose box the static grids hold), else 0.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int ResolveOwner(Collider c)
     {
         var found = c.FoundBody;
         bool live = c.FoundTopology == _topology && (found is null || (found.WorldIndex >= 0 && !found.IsDestroyed));
-        if (live && c.FoundOnSelf)
-        {
-            // A body on the collider's own object stays its body whatever the hierarchy does, and
-            // the caller wants the version of static colliders only: the transform need not be read.
-            c.StepBody = found;
-            c.StepOwner = c.FoundOwner;
-            return 0;
-        }
-        var t = c.WorldTransform!;
-        int version = t.Version;
-        bool valid = live && c.FoundVersion == version;
-        if (!valid)
+        if (!live)
         {
             var rb = c.FindBody();
             if (rb is not null && rb.WorldIndex < 0) rb = null;
             c.FoundBody = rb;
             c.FoundOwner = rb is not null ? rb.SceneObject : FindMarked(c.SceneObject);
-            c.FoundOnSelf = rb is not null && ReferenceEquals(rb.SceneObject, c.SceneObject);
             c.FoundTopology = _topology;
         }
-        c.FoundVersion = version;
         c.StepBody = c.FoundBody;
-        c.StepOwner = c.FoundOwner;
-        return version;
+        var owner = c.FoundOwner;
+        c.StepOwner = owner;
+        return owner is null ? c.WorldTransform!.Version : 0;
     }
+
+    /// <summary>A transform moved to another parent: bodies and marked owners are looked up afresh.</summary>
+    internal void ParentsChanged() => _topology++;
 
     private SceneObject? FindMarked(SceneObject o)
     {
