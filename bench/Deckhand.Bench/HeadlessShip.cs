@@ -24,10 +24,10 @@ public static class HeadlessShip
         {
             string save = Path.Combine(temp, "full-ship");
             FullShip.WriteSave(save);
-            var one = Measure(Copy(save, Path.Combine(temp, "x1")), 1, frames);
-            var many = Measure(Copy(save, Path.Combine(temp, "x" + scale)), scale, frames);
+            var one = Measure(Copy(save, Path.Combine(temp, "as-designed")), 1, frames);
+            var many = Measure(Copy(save, Path.Combine(temp, "scaled")), scale, frames);
             double ratio = many.MsPerFrame / one.MsPerFrame;
-            Console.WriteLine(Invariant($"headless ship: batch x{scale} costs {ratio:F2} times batch x1 a frame with {(double)many.PeakAboard / Math.Max(1, one.PeakAboard):F1} times the passengers"));
+            Console.WriteLine(Invariant($"headless ship: batch x{scale} costs {ratio:F2} times batch x1 a frame of CPU time with {(double)many.PeakAboard / Math.Max(1, one.PeakAboard):F1} times the passengers"));
             Console.WriteLine(Invariant($"headless ship: peak memory of this process {Environment.ProcessId} {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:F0} MB"));
             return one.Errors + many.Errors == 0 ? 0 : 1;
         }
@@ -38,6 +38,7 @@ public static class HeadlessShip
         }
     }
 
+    /// <summary>What a run measured: CPU milliseconds a frame, the most passengers aboard at once, errors logged.</summary>
     private readonly record struct Figures(double MsPerFrame, int PeakAboard, int Errors);
 
     private static Figures Measure(string save, int scale, int frames)
@@ -65,22 +66,26 @@ public static class HeadlessShip
         const int Chunk = 60;
         int peak = 0;
         long bytes = 0;
+        double cpu = 0;
         var watch = new Stopwatch();
         for (int done = 0; done < frames; done += Chunk)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            double cpuBefore = ThreadClock.Seconds();
             watch.Start();
             rt.RunFrames(Math.Min(Chunk, frames - done));
             watch.Stop();
+            cpu += ThreadClock.Seconds() - cpuBefore;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             peak = Math.Max(peak, Aboard(rt));
         }
         double ms = watch.Elapsed.TotalMilliseconds / frames;
-        Console.WriteLine(Invariant($"headless ship, batch x{scale}: {frames / watch.Elapsed.TotalSeconds:F0} simulated frames per second ({ms:F4} ms a frame), {(double)bytes / frames:F1} bytes allocated per frame, up to {peak} passengers aboard, over {frames} frames"));
+        double cpuMs = cpu * 1000 / frames;
+        Console.WriteLine(Invariant($"headless ship, batch x{scale}: {frames / watch.Elapsed.TotalSeconds:F0} simulated frames per second of wall time ({ms:F4} ms a frame), {frames / cpu:F0} per second of the thread's CPU time ({cpuMs:F4} ms); {(double)bytes / frames:F1} bytes allocated per frame, up to {peak} passengers aboard, over {frames} frames"));
         int errors = rt.Log.Count(LogLevel.Error);
         if (errors > 0) Console.WriteLine($"headless ship, batch x{scale}: {errors} errors were logged");
         rt.Quit();
-        return new Figures(ms, peak, errors);
+        return new Figures(cpuMs, peak, errors);
     }
 
     /// <summary>Passengers on the ship now: boarding, staying or leaving, not those waiting ashore.</summary>
