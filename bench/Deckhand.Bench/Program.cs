@@ -47,52 +47,26 @@ public static class Program
     }
 
     /// <summary>
-    /// The crowd with no queue, then with walkers queued on one spot, then with <paramref name="scale"/>
-    /// times as many queued: what the queue adds to a frame must grow no faster than the queue.
+    /// The crowd with no queue, with walkers queued on one spot, and with <paramref name="scale"/>
+    /// times as many queued, taking turns: what the queue adds to a frame must grow no faster than the queue.
     /// </summary>
     private static int RunQueue(int frames, int bodies, int triggers, int agents, int queue, int scale)
     {
-        double none = RunCrowd(frames, bodies, triggers, agents);
-        double one = RunCrowd(frames, bodies, triggers, agents, queue) - none;
-        double many = RunCrowd(frames, bodies, triggers, agents, queue * scale) - none;
+        const int Stretch = 300;
+        var runs = new[] { new CrowdRun(bodies, triggers, agents, 0), new CrowdRun(bodies, triggers, agents, queue), new CrowdRun(bodies, triggers, agents, queue * scale) };
+        for (int done = 0; done < frames; done += Stretch)
+            foreach (var run in runs) run.Measure(Math.Min(Stretch, frames - done));
+        foreach (var run in runs) run.Report();
+        double one = runs[1].MsPerFrame - runs[0].MsPerFrame, many = runs[2].MsPerFrame - runs[0].MsPerFrame;
         Console.WriteLine(Invariant($"crowd: a queue of {queue} adds {one:F4} ms a frame, one of {queue * scale} adds {many:F4} ms: x{scale} costs {many / one:F2} times x1"));
         return 0;
     }
 
-    /// <summary>Runs the crowd and prints its figures; returns milliseconds a frame.</summary>
-    private static double RunCrowd(int frames, int Bodies, int Triggers, int Agents, int Queue = 0)
+    private static void RunCrowd(int frames, int bodies, int triggers, int agents)
     {
-        const float Frame = 1f / 60f;
-        var rt = Runtime.CreateHeadless(seed: 7);
-        CrowdScene.Build(rt, Bodies, Triggers, Agents, Queue);
-
-        // Warm-up: paths planned, pair sets grown, and long enough in wall time for the runtime to
-        // finish recompiling hot code optimised, so the figure is the steady state.
-        var warm = Stopwatch.StartNew();
-        int warmFrames = 0;
-        while (warmFrames < 600 || warm.Elapsed.TotalSeconds < 2.0)
-        {
-            rt.Step(Frame);
-            warmFrames++;
-        }
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        int gcBefore = GC.CollectionCount(0);
-        var watch = Stopwatch.StartNew();
-        rt.RunFrames(frames, Frame);
-        watch.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        int gcs = GC.CollectionCount(0) - gcBefore;
-
-        double fps = frames / watch.Elapsed.TotalSeconds;
-        Console.WriteLine($"crowd: {Bodies} bodies, {Triggers} trigger zones, {Agents} agents{(Queue > 0 ? $", {Queue} queued on one spot" : "")}, {frames} frames at 60 simulated fps");
-        Console.WriteLine($"crowd: {fps:F0} simulated frames per second of wall time ({watch.Elapsed.TotalMilliseconds / frames:F3} ms a frame)");
-        Console.WriteLine($"crowd: {(double)bytes / frames:F1} bytes allocated per frame ({bytes} in all, {gcs} gen-0 collections)");
-        int errors = rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error);
-        if (errors > 0) Console.WriteLine($"crowd: {errors} errors were logged");
-        return watch.Elapsed.TotalMilliseconds / frames;
+        var run = new CrowdRun(bodies, triggers, agents, 0);
+        run.Measure(frames);
+        run.Report();
     }
 
     private static string Invariant(FormattableString s) => s.ToString(System.Globalization.CultureInfo.InvariantCulture);
