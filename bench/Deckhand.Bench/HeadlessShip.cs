@@ -82,8 +82,8 @@ public static class HeadlessShip
         double ms = watch.Elapsed.TotalMilliseconds / frames;
         double cpuMs = cpu * 1000 / frames;
         Console.WriteLine(Invariant($"headless ship, batch x{scale}: {frames / watch.Elapsed.TotalSeconds:F0} simulated frames per second of wall time ({ms:F4} ms a frame), {frames / cpu:F0} per second of the thread's CPU time ({cpuMs:F4} ms); {(double)bytes / frames:F1} bytes allocated per frame, up to {peak} passengers aboard, over {frames} frames"));
-        int errors = rt.Log.Count(LogLevel.Error);
-        if (errors > 0) Console.WriteLine($"headless ship, batch x{scale}: {errors} errors were logged");
+        int errors = rt.Log.Count(LogLevel.Error), warnings = rt.Log.Count(LogLevel.Warning);
+        if (errors + warnings > 0) Console.WriteLine($"headless ship, batch x{scale}: {errors} errors and {warnings} warnings were logged; the first: {rt.Log.Entries.First(e => e.Level >= LogLevel.Warning)}");
         rt.Quit();
         return new Figures(cpuMs, peak, errors);
     }
