@@ -11,9 +11,10 @@ namespace Deckhand.Engine.Physics;
 /// </summary>
 internal sealed class ColliderGrid
 {
-    // About a walker's stride: a person-sized box touches one to four cells.
-    private const float CellSize = 2f;
-    private const float InvCell = 1f / CellSize;
+    /// <summary>About a walker's stride: a person-sized box touches one to four cells.</summary>
+    public const float StrideCells = 2f;
+
+    private readonly float _invCell;
     // Anything covering more cells than this (a whole floor) is kept aside and checked by every query.
     private const int MaxCells = 64;
 
@@ -46,6 +47,10 @@ internal sealed class ColliderGrid
     private int[] _askRange = new int[256 * 4];
     private int[] _askCount = new int[256];
     private int[] _askItems = new int[256 * Remembered];
+
+    /// <param name="cellSize">Side of a cell: a stride for things spread over the deck; for this step's walkers,
+    /// about one walker across, so those sharing cells with a crowd on one spot are only those beside it.</param>
+    public ColliderGrid(float cellSize = StrideCells) => _invCell = 1f / cellSize;
 
     public int Count => _count;
 
@@ -187,11 +192,11 @@ internal sealed class ColliderGrid
 
     private static int Bucket(int x, int z) => (x & (Wrap - 1)) | ((z & (Wrap - 1)) * Wrap);
 
-    private static bool Range(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
+    private bool Range(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
     {
         x0 = z0 = x1 = z1 = 0;
-        float fx0 = MathF.Floor(min.X * InvCell), fz0 = MathF.Floor(min.Z * InvCell);
-        float fx1 = MathF.Floor(max.X * InvCell), fz1 = MathF.Floor(max.Z * InvCell);
+        float fx0 = MathF.Floor(min.X * _invCell), fz0 = MathF.Floor(min.Z * _invCell);
+        float fx1 = MathF.Floor(max.X * _invCell), fz1 = MathF.Floor(max.Z * _invCell);
         // Also false for NaN or infinite boxes, which then go to the list everyone checks.
         if (!((fx1 - fx0 + 1f) * (fz1 - fz0 + 1f) <= MaxCells) || fx1 - fx0 >= Wrap || fz1 - fz0 >= Wrap) return false;
         if (!(MathF.Abs(fx0) < 1e8f && MathF.Abs(fz0) < 1e8f)) return false;

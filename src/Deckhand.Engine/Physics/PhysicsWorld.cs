@@ -62,8 +62,9 @@ public sealed class PhysicsWorld
     // This step's dynamic triggers, and its dynamic solids that block without moving (kinematic
     // bodies, marked objects): only they can pair with another dynamic collider, so only they are
     // gridded, and a crowd of walkers that never pair among themselves costs each a look at its cells.
-    private readonly ColliderGrid _dynamicTriggers = new();
-    private readonly ColliderGrid _dynamicBlockers = new();
+    private readonly ColliderGrid _dynamicTriggers = new(WalkerCells);
+    private readonly ColliderGrid _dynamicBlockers = new(WalkerCells);
+    private const float WalkerCells = 1f;
 
     private const byte FlagTrigger = 1;  // a trigger collider
     private const byte FlagDynamic = 2;  // it has a body or a marked owner
