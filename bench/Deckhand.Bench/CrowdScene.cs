@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deckhand.Engine;
 using Deckhand.Engine.Core;
+using Deckhand.Engine.Mathematics;
 using Deckhand.Engine.Navigation;
 using Deckhand.Engine.Physics;
 
@@ -8,14 +9,15 @@ namespace Deckhand.Bench;
 
 /// <summary>
 /// The crowd benchmark's scene: a long deck with moving bodies bouncing between walls,
-/// trigger zones on the floor and agents walking between random points.
+/// trigger zones on the floor and agents walking between random points; with a queue, walkers
+/// (solid, marked dynamic, like the ship's passengers) all sent to one spot in the middle.
 /// </summary>
 public static class CrowdScene
 {
     public const float HalfWidth = 8f;
     public const float HalfLength = 26f;
 
-    public static void Build(Runtime rt, int bodies, int triggers, int agents)
+    public static void Build(Runtime rt, int bodies, int triggers, int agents, int queue = 0)
     {
         using var _ = Runtime.Enter(rt);
         var random = rt.Random;
@@ -61,9 +63,22 @@ public static class CrowdScene
             agent.Warp(RandomPoint(random, 0f));
             walker.AddComponent<Wanderer>().Agent = agent;
         }
+
+        for (int i = 0; i < queue; i++)
+        {
+            var walker = new SceneObject($"Queued{i}");
+            rt.Physics.MarkDynamic(walker);
+            var capsule = walker.AddComponent<CapsuleCollider>();
+            capsule.Radius = 0.3f;
+            capsule.Height = 1.6f;
+            var agent = walker.AddComponent<NavMeshAgent>();
+            agent.Speed = 2.5f;
+            agent.Warp(RandomPoint(random, 0f));
+            agent.SetDestination(Vector3.Zero);
+        }
     }
 
-    public static Vector3 RandomPoint(Deckhand.Engine.Mathematics.EngineRandom random, float y) =>
+    public static Vector3 RandomPoint(EngineRandom random, float y) =>
         new(random.Range(-HalfWidth + 1f, HalfWidth - 1f), y, random.Range(-HalfLength + 1f, HalfLength - 1f));
 
     private static void Wall(Vector3 position, Vector3 size)

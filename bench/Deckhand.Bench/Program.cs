@@ -16,8 +16,9 @@ public static class Program
     public static int Main(string[] args)
     {
         int frames = 6000;
-        bool window = false, ship = false, instructions = false, save = false;
-        int bodies = 500, triggers = 200, agents = 100, rounds = 5;
+        bool window = false, ship = false, instructions = false, save = false, headlessShip = false, queued = false, startup = false;
+        int scale = 10;
+        int bodies = 500, triggers = 200, agents = 100, queue = 200, rounds = 5;
         float seconds = 5f;
         for (int i = 0; i < args.Length; i++)
         {
@@ -25,6 +26,11 @@ public static class Program
             else if (args[i] == "--window") window = true;
             else if (args[i] == "--ship") ship = true;
             else if (args[i] == "--save") save = true;
+            else if (args[i] == "--headless-ship") headlessShip = true;
+            else if (args[i] == "--queue") queued = true;
+            else if (args[i] == "--startup") startup = true;
+            else if (args[i] == "--queued" && i + 1 < args.Length) { queue = int.Parse(args[i + 1]); i++; }
+            else if (args[i] == "--scale" && i + 1 < args.Length) { scale = int.Parse(args[i + 1]); i++; }
             else if (args[i] == "--instructions") instructions = true;
             else if (args[i] == "--rounds" && i + 1 < args.Length) { rounds = int.Parse(args[i + 1]); i++; }
             else if (args[i] == "--seconds" && i + 1 < args.Length) { seconds = float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); i++; }
@@ -34,44 +40,38 @@ public static class Program
         }
 
         if (save) return SaveBenchmark.Run(saves: 2000);
+        if (startup) return StartupBenchmark.Run(rounds, seconds);
+        if (headlessShip) return HeadlessShip.Run(frames, scale);
         if (ship) return ShipBenchmark.Run(frames, rounds, seconds, instructions);
+        if (queued) return RunQueue(frames, bodies, triggers, agents, queue, scale);
         RunCrowd(frames, bodies, triggers, agents);
         return window ? RunWindow() : 0;
     }
 
-    private static void RunCrowd(int frames, int Bodies, int Triggers, int Agents)
+    /// <summary>
+    /// The crowd with no queue, with walkers queued on one spot, and with <paramref name="scale"/>
+    /// times as many queued, taking turns: what the queue adds to a frame must grow no faster than the queue.
+    /// </summary>
+    private static int RunQueue(int frames, int bodies, int triggers, int agents, int queue, int scale)
     {
-        const float Frame = 1f / 60f;
-        var rt = Runtime.CreateHeadless(seed: 7);
-        CrowdScene.Build(rt, Bodies, Triggers, Agents);
-
-        // Warm-up: paths planned, pair sets grown, and long enough in wall time for the runtime to
-        // finish recompiling hot code optimised, so the figure is the steady state.
-        var warm = Stopwatch.StartNew();
-        int warmFrames = 0;
-        while (warmFrames < 600 || warm.Elapsed.TotalSeconds < 2.0)
-        {
-            rt.Step(Frame);
-            warmFrames++;
-        }
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        int gcBefore = GC.CollectionCount(0);
-        var watch = Stopwatch.StartNew();
-        rt.RunFrames(frames, Frame);
-        watch.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        int gcs = GC.CollectionCount(0) - gcBefore;
-
-        double fps = frames / watch.Elapsed.TotalSeconds;
-        Console.WriteLine($"crowd: {Bodies} bodies, {Triggers} trigger zones, {Agents} agents, {frames} frames at 60 simulated fps");
-        Console.WriteLine($"crowd: {fps:F0} simulated frames per second of wall time ({watch.Elapsed.TotalMilliseconds / frames:F3} ms a frame)");
-        Console.WriteLine($"crowd: {(double)bytes / frames:F1} bytes allocated per frame ({bytes} in all, {gcs} gen-0 collections)");
-        int errors = rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error);
-        if (errors > 0) Console.WriteLine($"crowd: {errors} errors were logged");
+        const int Stretch = 300;
+        var runs = new[] { new CrowdRun(bodies, triggers, agents, 0), new CrowdRun(bodies, triggers, agents, queue), new CrowdRun(bodies, triggers, agents, queue * scale) };
+        for (int done = 0; done < frames; done += Stretch)
+            foreach (var run in runs) run.Measure(Math.Min(Stretch, frames - done));
+        foreach (var run in runs) run.Report();
+        double one = runs[1].MsPerFrame - runs[0].MsPerFrame, many = runs[2].MsPerFrame - runs[0].MsPerFrame;
+        Console.WriteLine(Invariant($"crowd: a queue of {queue} adds {one:F4} ms a frame, one of {queue * scale} adds {many:F4} ms: x{scale} costs {many / one:F2} times x1"));
+        return 0;
     }
+
+    private static void RunCrowd(int frames, int bodies, int triggers, int agents)
+    {
+        var run = new CrowdRun(bodies, triggers, agents, 0);
+        run.Measure(frames);
+        run.Report();
+    }
+
+    private static string Invariant(FormattableString s) => s.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Starts the desktop game on the demo deck and lets it print its measured frame time.</summary>
     private static int RunWindow()

@@ -87,6 +87,7 @@ public static class Program
         var renderer = new Renderer(runtime);
         var input = new DesktopInput();
         var meter = options.MeasureSeconds > 0f ? new FrameMeter(MeasureWarmUp, options.MeasureSeconds) : null;
+        var startup = options.Startup ? new StartupProbe() : null;
         int frame = 0;
 
         while (true)
@@ -104,18 +105,28 @@ public static class Program
             Raylib.EndDrawing();
 
             meter?.FrameEnded();
+            if (startup is not null && startup.FrameDrawn(runtime)) break;
             if (last) break;
         }
 
         if (signals.Requested) runtime.Log.Info($"{signals.Signal} received; closing.");
         runtime.Quit();
         if (meter is not null) Console.WriteLine(meter.Report(runtime.Screen.Width, runtime.Screen.Height));
+        if (startup is not null) Console.WriteLine(startup.Report());
+        if (meter is not null || startup is not null) Console.WriteLine(PeakMemory());
 
         renderer.Dispose();
         Raylib.CloseWindow();
         runtime.Log.Info("Deckhand desktop closed.");
         if (fileLog is not null) runtime.Log.RemoveSink(fileLog);
         return 0;
+    }
+
+    /// <summary>The process's peak resident memory, for the benchmarks.</summary>
+    private static string PeakMemory()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"peak memory: {self.PeakWorkingSet64 / 1048576.0:F0} MB");
     }
 
     /// <summary>The stored preferences: one JSON file, written behind within two seconds of a change.</summary>

@@ -5,9 +5,9 @@ public class HostOptionsTests
     [Fact]
     public void All_options_parse_together()
     {
-        var o = HostOptions.Parse(new[] { "--frames", "120", "--screenshot", "/tmp/a b.png", "--measure", "2.5" }, out var error);
+        var o = HostOptions.Parse(new[] { "--frames", "120", "--screenshot", "/tmp/a b.png", "--measure", "2.5", "--startup" }, out var error);
         Assert.Null(error);
-        Assert.Equal(new HostOptions { Frames = 120, ScreenshotPath = "/tmp/a b.png", MeasureSeconds = 2.5f }, o);
+        Assert.Equal(new HostOptions { Frames = 120, ScreenshotPath = "/tmp/a b.png", MeasureSeconds = 2.5f, Startup = true }, o);
     }
 
     [Fact]

@@ -41,8 +41,13 @@ public sealed class FontSet : IDisposable
             log.Warning($"Font {path} could not be loaded; using Raylib's default font.");
             return (Raylib.GetFontDefault(), false);
         }
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
+        // Mipmaps made on the CPU from the atlas rather than by the driver: a software driver's
+        // first mipmap pass costs it a shader compile worth a sixth of a second at start.
+        var atlas = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageMipmaps(ref atlas);
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.UnloadTexture(font.Texture);
         font.Texture = texture;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return (font, true);

@@ -37,6 +37,7 @@ public static class PictureShape
     }
 
     /// <summary>Brightness (0..1) and whether the point is inside the picture.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static (float Shade, bool Inside) Sample(int index, float u, float v)
     {
         var p = new Vector2(u - 0.5f, 0.5f - v); // centred, y up

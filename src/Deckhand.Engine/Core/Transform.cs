@@ -268,6 +268,7 @@ public class Transform : Component
         }
         MarkDirty();
         OnHierarchyOrderChanged();
+        Runtime.Physics.ParentsChanged();
         Runtime.Lifecycle.RefreshHierarchy(owner);
     }
 

@@ -54,13 +54,11 @@ public abstract class Collider : Behaviour
     internal Rigidbody? StepBody;
     internal SceneObject? StepOwner;
 
-    // What the last search for the body and dynamic owner found, and what it depended on:
-    // the world's registrations and, unless the body sits on this very object, the hierarchy.
+    // What the last search for the body and dynamic owner found, and the world's topology (its
+    // registrations, markings and parent changes) it was made under.
     internal Rigidbody? FoundBody;
     internal SceneObject? FoundOwner;
     internal int FoundTopology = -1;
-    internal int FoundVersion;
-    internal bool FoundOnSelf;
 
     /// <summary>The object's transform, kept while registered so the step need not look it up.</summary>
     internal Transform? WorldTransform;

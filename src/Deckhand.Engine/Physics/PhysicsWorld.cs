@@ -13,9 +13,11 @@ namespace Deckhand.Engine.Physics;
 /// means (navigation agents) take part. Colliders of the same body or marked object never pair.
 /// </para>
 /// <para>
-/// The broadphase is a sweep and prune along the axis where the colliders are spread the most, so
-/// the cost follows the colliders that really are close, not walkers times triggers. Every buffer
-/// is kept and reused: a step in steady state allocates nothing.
+/// The broadphase is a uniform grid: static colliders sit in grids rebuilt when one of them changes;
+/// this step's dynamic triggers and blockers go into grids rebuilt every step. A collider looks only
+/// at what shares its cells, so the cost follows the colliders that really are close, not walkers
+/// times triggers, nor a crowd squared when it gathers on one spot. Every buffer is kept and
+/// reused: a step in steady state allocates nothing.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld
@@ -41,11 +43,10 @@ public sealed class PhysicsWorld
     private byte[] _flags = new byte[256];
     private int[] _versions = new int[256];
     private int[] _settings = new int[256];
-    private int _axis = 2;
 
     // Colliders without a dynamic owner, by kind; rebuilt only when one of them changes.
-    private readonly StaticGrid _staticSolids = new();
-    private readonly StaticGrid _staticTriggers = new();
+    private readonly ColliderGrid _staticSolids = new();
+    private readonly ColliderGrid _staticTriggers = new();
     private bool _gridsDirty = true;
 
     // What the grids were built from, per static collider by world index, so trigger tests against
@@ -58,17 +59,21 @@ public sealed class PhysicsWorld
     private int[] _dynamic = new int[256];
     private int _dynamicCount;
 
-    // Dynamic colliders among themselves go through a sweep and prune along the axis of greatest
-    // spread; it is only needed when a dynamic trigger or a dynamic blocker exists.
-    private int[] _sIndex = new int[256];
-    private float[] _sKey = new float[256];
-    private int _sCount;
+    // This step's dynamic triggers, and its dynamic solids that block without moving (kinematic
+    // bodies, marked objects): only they can pair with another dynamic collider, so only they are
+    // gridded, and a crowd of walkers that never pair among themselves costs each a look at its cells.
+    private readonly ColliderGrid _dynamicTriggers = new(WalkerCells);
+    private readonly ColliderGrid _dynamicBlockers = new(WalkerCells);
+    private const float WalkerCells = 1f;
 
     private const byte FlagTrigger = 1;  // a trigger collider
     private const byte FlagDynamic = 2;  // it has a body or a marked owner
     private const byte FlagMoving = 4;   // a solid collider of a non-kinematic body
 
     internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>Pairs of dynamic colliders the last step's broadphase looked at: what a crowd costs it.</summary>
+    internal int CandidatePairs { get; private set; }
 
     /// <summary>Live colliders, in no particular order.</summary>
     public int ColliderCount => _colliders.Count;
@@ -154,6 +159,7 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].ApplyPendingMove();
+        CandidatePairs = 0;
         Prepare(out bool anyMover, out bool anyDynamicTrigger, out bool anyDynamicBlocker);
         if (_gridsDirty) RebuildGrids();
         if (anyMover) FindContacts(dt, anyDynamicBlocker);
@@ -209,39 +215,31 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Sets the collider's body and owner, searching again only when something they depend on may
-    /// have changed: a registration, or the hierarchy above a collider whose body is not on its own
-    /// object. Returns the collider's transform version, or 0 for a collider of a body on its own object.
+    /// have changed: a registration, a marking, or a transform moved to another parent anywhere.
+    /// Moving never changes them, so walkers pay no search for walking. Returns the collider's
+    /// transform version for a collider without an owner (whose box the static grids hold), else 0.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int ResolveOwner(Collider c)
     {
         var found = c.FoundBody;
         bool live = c.FoundTopology == _topology && (found is null || (found.WorldIndex >= 0 && !found.IsDestroyed));
-        if (live && c.FoundOnSelf)
-        {
-            // A body on the collider's own object stays its body whatever the hierarchy does, and
-            // the caller wants the version of static colliders only: the transform need not be read.
-            c.StepBody = found;
-            c.StepOwner = c.FoundOwner;
-            return 0;
-        }
-        var t = c.WorldTransform!;
-        int version = t.Version;
-        bool valid = live && c.FoundVersion == version;
-        if (!valid)
+        if (!live)
         {
             var rb = c.FindBody();
             if (rb is not null && rb.WorldIndex < 0) rb = null;
             c.FoundBody = rb;
             c.FoundOwner = rb is not null ? rb.SceneObject : FindMarked(c.SceneObject);
-            c.FoundOnSelf = rb is not null && ReferenceEquals(rb.SceneObject, c.SceneObject);
             c.FoundTopology = _topology;
         }
-        c.FoundVersion = version;
         c.StepBody = c.FoundBody;
-        c.StepOwner = c.FoundOwner;
-        return version;
+        var owner = c.FoundOwner;
+        c.StepOwner = owner;
+        return owner is null ? c.WorldTransform!.Version : 0;
     }
+
+    /// <summary>A transform moved to another parent: bodies and marked owners are looked up afresh.</summary>
+    internal void ParentsChanged() => _topology++;
 
     private SceneObject? FindMarked(SceneObject o)
     {
@@ -264,8 +262,6 @@ public sealed class PhysicsWorld
         _staticId = new int[size];
         _staticGeneration = new int[size];
         _dynamic = new int[size];
-        _sIndex = new int[size];
-        _sKey = new float[size];
         _gridsDirty = true;
     }
 
@@ -324,28 +320,34 @@ public sealed class PhysicsWorld
         }
         if (!anyDynamicBlocker) return;
 
-        // Kinematic bodies and marked objects block too; they move, so they are swept, not gridded.
-        SortDynamic(solidsOnly: true);
-        int m = _sCount;
-        for (int a = 0; a < m; a++)
+        // Kinematic bodies and marked objects block too; they move, so their grid is built afresh.
+        if (Grid(_dynamicBlockers, FlagTrigger | FlagMoving, 0).Count == 0) return;
+        for (int k = 0; k < _dynamicCount; k++)
         {
-            int i = _sIndex[a];
-            byte fi = _flags[i];
+            int i = _dynamic[k];
+            if ((_flags[i] & FlagMoving) == 0) continue;
             var minI = _min[i];
             var maxI = _max[i];
-            float reach = Axis(maxI, _axis);
-            for (int b = a + 1; b < m; b++)
+            var near = _dynamicBlockers.Query(minI, maxI);
+            CandidatePairs += near.Length;
+            for (int q = 0; q < near.Length; q++)
             {
-                if (_sKey[b] > reach) break;
-                int j = _sIndex[b];
-                if (((fi ^ _flags[j]) & FlagMoving) == 0) continue;
-                if (!Touch(minI, maxI, _min[j], _max[j])) continue;
-                var ci = _colliders[i];
-                var cj = _colliders[j];
-                if ((fi & FlagMoving) != 0) ci.StepBody!.AddContact(cj);
-                else cj.StepBody!.AddContact(ci);
+                int j = near[q];
+                if (Touch(minI, maxI, _min[j], _max[j])) _colliders[i].StepBody!.AddContact(_colliders[j]);
             }
         }
+    }
+
+    /// <summary>Rebuilds <paramref name="grid"/> from this step's dynamic colliders whose flags under <paramref name="mask"/> are <paramref name="wanted"/>.</summary>
+    private ColliderGrid Grid(ColliderGrid grid, int mask, int wanted)
+    {
+        grid.Clear(_min.Length);
+        for (int k = 0; k < _dynamicCount; k++)
+        {
+            int i = _dynamic[k];
+            if ((_flags[i] & mask) == wanted) grid.Add(i, _min[i], _max[i]);
+        }
+        return grid;
     }
 
     /// <summary>Finds this step's trigger pairs: dynamic colliders against the static ones near them, then among themselves.</summary>
@@ -376,52 +378,25 @@ public sealed class PhysicsWorld
                 if (Touch(min, max, _min[j], _max[j])) ConsiderStatic(c, s, j);
             }
         }
-        // Two dynamic colliders only pair through a trigger among them.
+        // Two dynamic colliders only pair through a trigger among them: each looks for the dynamic
+        // triggers in its cells, and a pair of triggers is taken from the one with the lower index.
         if (!anyDynamicTrigger) return;
-        SortDynamic(solidsOnly: false);
-        int m = _sCount;
-        for (int a = 0; a < m; a++)
-        {
-            int i = _sIndex[a];
-            byte fi = _flags[i];
-            var minI = _min[i];
-            var maxI = _max[i];
-            float reach = Axis(maxI, _axis);
-            for (int b = a + 1; b < m; b++)
-            {
-                if (_sKey[b] > reach) break;
-                int j = _sIndex[b];
-                if (((fi | _flags[j]) & FlagTrigger) == 0) continue;
-                if (!Touch(minI, maxI, _min[j], _max[j])) continue;
-                ConsiderTrigger(_colliders[i], _colliders[j]);
-            }
-        }
-    }
-
-    /// <summary>Sorts the dynamic colliders (or their solids) by the low end of their box along the axis of greatest spread.</summary>
-    private void SortDynamic(bool solidsOnly)
-    {
-        int m = 0;
-        var sum = Vector3.Zero;
-        var sumSq = Vector3.Zero;
+        Grid(_dynamicTriggers, FlagTrigger, FlagTrigger);
         for (int k = 0; k < _dynamicCount; k++)
         {
             int i = _dynamic[k];
-            if (solidsOnly && (_flags[i] & FlagTrigger) != 0) continue;
-            _sIndex[m++] = i;
-            var mid = (_min[i] + _max[i]) * 0.5f;
-            sum += mid;
-            sumSq += mid * mid;
+            bool trigger = (_flags[i] & FlagTrigger) != 0;
+            var minI = _min[i];
+            var maxI = _max[i];
+            var near = _dynamicTriggers.Query(minI, maxI);
+            CandidatePairs += near.Length;
+            for (int q = 0; q < near.Length; q++)
+            {
+                int j = near[q];
+                if (trigger && j <= i) continue;
+                if (Touch(minI, maxI, _min[j], _max[j])) ConsiderTrigger(_colliders[i], _colliders[j]);
+            }
         }
-        if (m > 1)
-        {
-            var mean = sum / m;
-            var variance = sumSq / m - mean * mean;
-            _axis = variance.X > variance.Y ? (variance.X > variance.Z ? 0 : 2) : (variance.Y > variance.Z ? 1 : 2);
-        }
-        for (int a = 0; a < m; a++) _sKey[a] = Axis(_min[_sIndex[a]], _axis);
-        Array.Sort(_sKey, _sIndex, 0, m);
-        _sCount = m;
     }
 
     private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;

@@ -8,7 +8,7 @@ namespace Deckhand.Engine.Tests.Physics;
 public class AllocationTests
 {
     [Fact]
-    public void Steady_state_steps_with_200_bodies_and_100_triggers_allocate_nothing()
+    public void Steady_state_steps_with_200_bodies_100_triggers_and_a_marked_crowd_allocate_nothing()
     {
         using var s = new PhysicsScene();
         var rng = new Random(5);
@@ -34,6 +34,26 @@ public class AllocationTests
             bodies.Add(w.Body);
             speeds.Add(new Vector3(Range(rng, -1f, 1f), 0f, Range(rng, 1f, 4f)));
         }
+        // Walkers moved by other means, as navigation moves them: marked, with trigger spheres, and
+        // the kinematic crates they carry that the bodies slide on; they go through the step's grids.
+        var crowd = new List<Transform>();
+        for (int i = 0; i < 60; i++)
+        {
+            var o = new SceneObject("crowd" + i);
+            o.Transform.Position = new Vector3(Range(rng, -1f, 1f), 0f, Range(rng, -2f, 2f));
+            s.World.MarkDynamic(o);
+            var sphere = o.AddComponent<SphereCollider>();
+            sphere.IsTrigger = true;
+            sphere.Radius = 0.3f;
+            logs.Add(o.AddComponent<TriggerLog>());
+            if (i % 6 == 0)
+            {
+                var crate = s.Walker("crate" + i, o.Transform.Position + new Vector3(0f, 0f, 0.5f), "box");
+                crate.Obj.Transform.SetParent(o.Transform);
+                logs.Add(crate.Log);
+            }
+            crowd.Add(o.Transform);
+        }
         foreach (var log in logs) log.Record = false;
 
         void Run(int steps)
@@ -46,6 +66,7 @@ public class AllocationTests
                     float dir = step / 100 % 2 == 0 ? 1f : -1f;
                     for (int i = 0; i < bodies.Count; i++) bodies[i].Velocity = speeds[i] * new Vector3(1f, 1f, dir);
                 }
+                for (int i = 0; i < crowd.Count; i++) crowd[i].Position += new Vector3(0f, 0f, (step / 100 % 2 == 0 ? 1f : -1f) * 0.05f);
                 s.World.Step(PhysicsScene.Step);
             }
         }

@@ -52,6 +52,38 @@ public class TriggerTests
         Assert.Equal(new[] { "Enter:zone" }, feetLog.Calls);
     }
 
+    /// <summary>
+    /// A collider moved under a body or a marked object pairs as theirs from the next step, and as
+    /// nobody's once moved out again, though it stood still all along and only its parents changed.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_collider_moved_under_a_dynamic_owner_and_out_again_pairs_as_its_parents_say(bool body)
+    {
+        using var s = new PhysicsScene();
+        var zone = s.Trigger("zone", Vector3.Zero);
+        var owner = new SceneObject("owner");
+        owner.Transform.Position = new Vector3(0f, 0f, 0.1f);
+        if (body) owner.AddComponent<Rigidbody>().IsKinematic = true;
+        else s.World.MarkDynamic(owner);
+        var ownerLog = owner.AddComponent<TriggerLog>();
+        var crate = new SceneObject("crate");
+        crate.AddComponent<SphereCollider>().Radius = 0.2f;
+        s.Steps(2);
+        Assert.Empty(zone.Log.Calls);
+
+        crate.Transform.SetParent(owner.Transform);
+        s.Steps(1);
+        Assert.Equal(new[] { "Enter:crate" }, zone.Log.Calls);
+        Assert.Equal(new[] { "Enter:zone" }, ownerLog.Calls);
+
+        crate.Transform.SetParent(null);
+        s.Steps(1);
+        Assert.Equal(new[] { "Enter:crate", "Exit:crate" }, zone.Log.Calls);
+        Assert.Equal(new[] { "Enter:zone", "Exit:zone" }, ownerLog.Calls);
+    }
+
     [Theory]
     [InlineData(false)] // no body, nothing marked: two static colliders never pair
     [InlineData(true)]  // marked dynamic: behaves like a body

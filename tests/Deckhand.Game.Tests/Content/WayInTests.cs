@@ -47,7 +47,7 @@ public class WayInTests
         var solids = rt.Scenes.FindAll<Collider>()
             .Where(c => !c.IsTrigger && c.SceneObject.ActiveInHierarchy && c.SceneObject.Layer == Layers.Default && c.SceneObject.Name != "Deck"
                 && c.SceneObject.GetComponentInParent<Rigidbody>() is null).ToList();
-        var queue = Enumerable.Range(0, ReceptionZone.BoardingCount(PassengerTuning.CabinCentres.Length))
+        var queue = Enumerable.Range(0, ReceptionZone.BoardingCount(PassengerTuning.CabinCentres.Length, VoyageTuning.PassengersPerCabin))
             .Select(i => VoyageTuning.QueueStart + new Vector3(VoyageTuning.QueueStep * i, 0f, 0f)).ToList();
         var player = game.Player;
         float speed = player.Movement!.Speed * rt.Time.FixedDeltaTime;

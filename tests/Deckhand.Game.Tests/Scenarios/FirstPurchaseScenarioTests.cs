@@ -40,7 +40,7 @@ public class FirstPurchaseScenarioTests
             var cabins = rt.Scenes.FindAll<IdleRoom>().Where(c => c.IsUnlocked).ToList();
             // The whole first batch checked in: two to the cabins, one to wander.
             var desk = Deckhand.Game.Gameplay.Voyage.ReceptionZone.Instance!;
-            Assert.True(game.ServeAtDesk(() => desk.AllCustomers.Count == Deckhand.Game.Gameplay.Voyage.ReceptionZone.BoardingCount(2) && desk.FreeCustomers.Count == 0), "the first batch was not checked in");
+            Assert.True(game.ServeAtDesk(() => desk.AllCustomers.Count == Deckhand.Game.Gameplay.Voyage.ReceptionZone.BoardingCount(2, VoyageTuning.PassengersPerCabin) && desk.FreeCustomers.Count == 0), "the first batch was not checked in");
             Assert.True(game.WalkTo(VoyageTuning.Desk + VoyageTuning.DeskMoney, reach: 0.3f));
             Assert.True(rt.RunUntil(() => cabins.All(c => c.moneyStack!.stackPoints.Sum(p => p.ChildCount) > 0), 40f), "the cabins laid no bills");
             foreach (var cabin in cabins)

@@ -55,7 +55,7 @@ public class VoyageScenarioTests
         // among them passengers back from ashore.
         rt.RunUntil(() => rt.Time.Time > arrivedAt + 6.5f, 10f);
         var newcomers = rt.Scenes.FindAll<Customer>().Where(c => !c.IsLeaving).ToList();
-        Assert.Equal(ReceptionZone.BoardingCount(2), newcomers.Count);
+        Assert.Equal(ReceptionZone.BoardingCount(2, VoyageTuning.PassengersPerCabin), newcomers.Count);
         Assert.Contains(newcomers, c => atArrival.Any(a => ReferenceEquals(a, c)));
         Assert.Equal(0, rt.Log.Count(Deckhand.Engine.Diagnostics.LogLevel.Error));
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deckhand.Game.Content.Tuning;
 using Deckhand.Game.Gameplay.Passengers;
 using Deckhand.Game.Gameplay.Voyage;
 using Deckhand.Game.Tests.Passengers;
@@ -20,7 +21,7 @@ public class ReceptionTests
     [InlineData(9, 14)]
     [InlineData(10, 15)]
     public void A_batch_is_one_and_a_half_per_unlocked_cabin_with_halves_to_even(int cabins, int passengers) =>
-        Assert.Equal(passengers, ReceptionZone.BoardingCount(cabins));
+        Assert.Equal(passengers, ReceptionZone.BoardingCount(cabins, VoyageTuning.PassengersPerCabin));
 
     [Theory]
     [InlineData(1, 2)]

@@ -43,6 +43,7 @@ internal sealed class VoyageScene : IDisposable
         Desk = deskObj.AddComponent<ReceptionZone>();
         Desk.spawner = P.Spawner;
         Desk.receptionTime = ReceptionTime;
+        Desk.passengersPerCabin = Deckhand.Game.Content.Tuning.VoyageTuning.PassengersPerCabin;
         Desk.offsetToMove = 1f;
         Desk.firstPoint = P.Point("QueueStart", new Vector3(-4f, 0f, 3f), deskObj.Transform);
         Desk.moveDuration = MoveDuration;

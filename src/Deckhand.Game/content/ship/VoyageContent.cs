@@ -139,6 +139,7 @@ public static class VoyageContent
         var zone = desk.AddComponent<ReceptionZone>();
         zone.spawner = spawner;
         zone.startSpawnDelay = StartSpawnDelay;
+        zone.passengersPerCabin = PassengersPerCabin;
         zone.receptionTime = ReceptionTime;
         zone.moveDuration = MoveDuration;
         zone.offsetToMove = QueueStep;

@@ -30,6 +30,8 @@ public static class VoyageTuning
     // a full batch for eight cabins (twelve) stays on the port half, clear of the aisle down the middle.
     public const float QueueStep = 0.5f;
     public const float StartSpawnDelay = 0.5f;
+    /// <summary>A port's batch per cabin open at the arrival: one and a half, a half going to the even count.</summary>
+    public const float PassengersPerCabin = 1.5f;
     // A passenger takes about three seconds at the desk (twice this and 1.3 s), so checking a
     // whole batch in leaves the player time for the cabins and seats before the next port.
     public const float ReceptionTime = 0.75f;

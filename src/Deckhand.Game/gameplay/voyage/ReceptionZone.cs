@@ -25,6 +25,8 @@ public sealed class ReceptionZone : MonoSingleton<ReceptionZone>, IInteractible,
     private const float SignScaleTime = 0.5f;
 
     public float startSpawnDelay;
+    /// <summary>Passengers a port brings per cabin open at the arrival.</summary>
+    public float passengersPerCabin;
     public CustomerSpawner? spawner;
     public float receptionTime;
     public float serveInterval = 0.2f;
@@ -72,8 +74,8 @@ public sealed class ReceptionZone : MonoSingleton<ReceptionZone>, IInteractible,
 
     public float TimeLeft => timeLeft;
 
-    /// <summary>Passengers boarding for <paramref name="unlockedCabins"/> cabins: 1.5 each, a half going to the even count.</summary>
-    public static int BoardingCount(int unlockedCabins) => (int)MathF.Round(1.5f * unlockedCabins, MidpointRounding.ToEven);
+    /// <summary>Passengers boarding for <paramref name="unlockedCabins"/> cabins at <paramref name="perCabin"/> each, a half going to the even count.</summary>
+    public static int BoardingCount(int unlockedCabins, float perCabin) => (int)MathF.Round(perCabin * unlockedCabins, MidpointRounding.ToEven);
 
     protected override void Awake()
     {
@@ -142,8 +144,7 @@ public sealed class ReceptionZone : MonoSingleton<ReceptionZone>, IInteractible,
         LeaveMarivo();
         freeCustomers.Clear();
         // Sized by the cabins open at the arrival, not by those open when the batch boards.
-        float size = IdleRoomsController.Instance is { } rooms ? rooms.UnlockedRoomsCount() * 1.5f : 0f;
-        nextBatch = (int)MathF.Round(size, MidpointRounding.ToEven);
+        nextBatch = IdleRoomsController.Instance is { } rooms ? BoardingCount(rooms.UnlockedRoomsCount(), passengersPerCabin) : 0;
         RunAfter(NextBoardingDelay, startNextBoarding ??= StartNextBoarding);
     }
 
@@ -170,7 +171,7 @@ public sealed class ReceptionZone : MonoSingleton<ReceptionZone>, IInteractible,
     private void StartFirstBoarding()
     {
         var rooms = IdleRoomsController.Instance;
-        StartBoarding(BoardingCount(rooms != null ? rooms.UnlockedRoomsCount() : 0));
+        StartBoarding(BoardingCount(rooms != null ? rooms.UnlockedRoomsCount() : 0, passengersPerCabin));
     }
 
     /// <summary>After <see cref="startSpawnDelay"/>, one passenger every <see cref="moveDuration"/> walks up to its queue place.</summary>

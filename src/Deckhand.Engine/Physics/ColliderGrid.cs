@@ -4,22 +4,28 @@ using System.Numerics;
 namespace Deckhand.Engine.Physics;
 
 /// <summary>
-/// A hashed uniform grid over x/z holding colliders that do not move on their own, rebuilt only
-/// when one of them changes. Moving colliders ask it for what is near their box, so their cost
-/// follows their neighbourhood rather than the size of the deck.
+/// A hashed uniform grid over x/z holding colliders' boxes: the static ones, rebuilt only when one
+/// of them changes, and this step's dynamic ones, rebuilt every step. Colliders ask it for what is
+/// near their box, so their cost follows their neighbourhood rather than the size of the deck or
+/// of a crowd.
 /// </summary>
-internal sealed class StaticGrid
+internal sealed class ColliderGrid
 {
-    // About a walker's stride: a person-sized box touches one to four cells.
-    private const float CellSize = 2f;
-    private const float InvCell = 1f / CellSize;
+    /// <summary>About a walker's stride: a person-sized box touches one to four cells.</summary>
+    public const float StrideCells = 2f;
+
+    private readonly float _invCell;
     // Anything covering more cells than this (a whole floor) is kept aside and checked by every query.
     private const int MaxCells = 64;
 
     // Cells wrap around every 64 along x and z, so neighbours never share a bucket and far-apart
     // ones that do are told apart by the box test the callers make anyway.
     private const int Wrap = 64;
-    private readonly int[] _heads = new int[Wrap * Wrap];
+    private readonly int[] _heads = NewHeads();
+    // Buckets given a first link since the last clear: a grid rebuilt every step for a few walkers
+    // clears those instead of every bucket.
+    private int[] _used = new int[64];
+    private int _usedCount;
     private int[] _next = new int[256];
     private int[] _item = new int[256];
     private int _links;
@@ -42,11 +48,23 @@ internal sealed class StaticGrid
     private int[] _askCount = new int[256];
     private int[] _askItems = new int[256 * Remembered];
 
+    /// <param name="cellSize">Side of a cell: a stride for things spread over the deck; for this step's walkers,
+    /// about one walker across, so those sharing cells with a crowd on one spot are only those beside it.</param>
+    public ColliderGrid(float cellSize = StrideCells) => _invCell = 1f / cellSize;
+
     public int Count => _count;
 
     public void Clear(int colliderCapacity)
     {
-        Array.Fill(_heads, -1);
+        if (_usedCount * 8 < _heads.Length)
+        {
+            for (int i = 0; i < _usedCount; i++) _heads[_used[i]] = -1;
+        }
+        else
+        {
+            Array.Fill(_heads, -1);
+        }
+        _usedCount = 0;
         _links = 0;
         _largeCount = 0;
         _count = 0;
@@ -117,6 +135,7 @@ internal sealed class StaticGrid
                 Array.Resize(ref _next, _links * 2);
                 Array.Resize(ref _item, _links * 2);
             }
+            if (_heads[bucket] < 0) Push(ref _used, _usedCount++, bucket);
             _item[_links] = index;
             _next[_links] = _heads[bucket];
             _heads[bucket] = _links;
@@ -164,13 +183,20 @@ internal sealed class StaticGrid
         return new ReadOnlySpan<int>(_found, 0, n);
     }
 
+    private static int[] NewHeads()
+    {
+        var heads = new int[Wrap * Wrap];
+        Array.Fill(heads, -1);
+        return heads;
+    }
+
     private static int Bucket(int x, int z) => (x & (Wrap - 1)) | ((z & (Wrap - 1)) * Wrap);
 
-    private static bool Range(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
+    private bool Range(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
     {
         x0 = z0 = x1 = z1 = 0;
-        float fx0 = MathF.Floor(min.X * InvCell), fz0 = MathF.Floor(min.Z * InvCell);
-        float fx1 = MathF.Floor(max.X * InvCell), fz1 = MathF.Floor(max.Z * InvCell);
+        float fx0 = MathF.Floor(min.X * _invCell), fz0 = MathF.Floor(min.Z * _invCell);
+        float fx1 = MathF.Floor(max.X * _invCell), fz1 = MathF.Floor(max.Z * _invCell);
         // Also false for NaN or infinite boxes, which then go to the list everyone checks.
         if (!((fx1 - fx0 + 1f) * (fz1 - fz0 + 1f) <= MaxCells) || fx1 - fx0 >= Wrap || fz1 - fz0 >= Wrap) return false;
         if (!(MathF.Abs(fx0) < 1e8f && MathF.Abs(fz0) < 1e8f)) return false;
