@@ -1,0 +1,30 @@
+using Deckhand.Engine;
+
+namespace OVGameSettings;
+
+/// <summary>What the settings manager tells the layer; one set of events per running game.</summary>
+public sealed class GameSettingsEvents
+{
+    /// <summary>A settings answer arrived and its document is held.</summary>
+    public event Action? OnGameSettingsUpdated;
+
+    /// <summary>The same moment, with the milliseconds since the layer's load began less the time paused (0 when unknown), for analytics.</summary>
+    public event Action<long>? OnGameSettingsReceived;
+
+    internal void Raise(long loadDuration)
+    {
+        OnGameSettingsUpdated?.Invoke();
+        OnGameSettingsReceived?.Invoke(loadDuration);
+    }
+
+    public static GameSettingsEvents Of(Runtime runtime)
+    {
+        lock (runtime.Singletons)
+        {
+            if (runtime.Singletons.TryGet<GameSettingsEvents>(out var events) && events is not null) return events;
+            events = new GameSettingsEvents();
+            runtime.Singletons.Set(events);
+            return events;
+        }
+    }
+}
