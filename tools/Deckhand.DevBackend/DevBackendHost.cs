@@ -42,6 +42,11 @@ public sealed class DevBackendHost : IAsyncDisposable
 
     public IReadOnlyList<ReceivedRequest> Requests => _requests.ToArray();
 
+    /// <summary>Every request to a path, faulted or not.</summary>
+    public int HitsOn(string path) => _hits.TryGetValue(path, out int n) ? n : 0;
+
+    private readonly ConcurrentDictionary<string, int> _hits = new();
+
     public static async Task<DevBackendHost> StartAsync(DevBackendOptions options)
     {
         var builder = WebApplication.CreateSlimBuilder();
@@ -87,6 +92,7 @@ public sealed class DevBackendHost : IAsyncDisposable
             await AdminAsync(context, parts).ConfigureAwait(false);
             return;
         }
+        _hits.AddOrUpdate(path, 1, (_, n) => n + 1);
         var fields = await FieldsAsync(context.Request).ConfigureAwait(false);
         string endpoint = parts.Length > 0 ? parts[0] : string.Empty;
         var fault = Faults.Take(endpoint);

@@ -23,7 +23,7 @@ internal sealed class BackendRig : IDisposable
     private long _skipped;
 
     public BackendRig(DevBackendHost host, IPreferences? prefs = null, IProtectedStorage? secrets = null, string? dataFolder = null,
-        Func<ServerSettings, ServerSettings>? settings = null, bool start = true, Server.IDelegate? del = null)
+        Func<ServerSettings, ServerSettings>? settings = null, bool start = true, Server.IDelegate? del = null, Func<bool>? network = null)
     {
         Host = host;
         Prefs = prefs ?? new MemoryPreferences();
@@ -42,6 +42,7 @@ internal sealed class BackendRig : IDisposable
             Settings = settings?.Invoke(serverSettings) ?? serverSettings,
             DataFolder = dataFolder,
             ProtectedStorage = Secrets,
+            HasNetwork = network ?? (() => true),
         }.AttachTo(Runtime);
         var root = new SceneObject("Services");
         Server = root.AddComponent<Server>();
