@@ -76,6 +76,7 @@ public static class Program
             BuildList = options.Demo ? new[] { DemoScene.Definition } : GameBuild.Scenes,
         });
         using var vendors = VendorSdks.Attach(runtime, DataPaths.VendorsLogFile(dataDirectory));
+        BackendEnvironment.Platform(dataDirectory, Environment.GetEnvironmentVariable).AttachTo(runtime);
         runtime.Log.Info($"Deckhand desktop started; data in {dataDirectory}.");
         runtime.Scenes.LoadScene(0);
 

@@ -23,12 +23,17 @@ internal sealed class BackendRig : IDisposable
     private long _skipped;
 
     public BackendRig(DevBackendHost host, IPreferences? prefs = null, IProtectedStorage? secrets = null, string? dataFolder = null,
-        Func<ServerSettings, ServerSettings>? settings = null, bool start = true, Server.IDelegate? del = null, Func<bool>? network = null)
+        Func<ServerSettings, ServerSettings>? settings = null, bool start = true, Server.IDelegate? del = null, Func<bool>? network = null, IReadOnlyList<Deckhand.Engine.Scenes.SceneDefinition>? buildList = null)
     {
         Host = host;
         Prefs = prefs ?? new MemoryPreferences();
         Secrets = secrets ?? new MemoryProtectedStorage();
-        Runtime = new Runtime(new RuntimeOptions { Preferences = Prefs, Clock = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + _skipped });
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Preferences = Prefs,
+            Clock = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + _skipped,
+            BuildList = buildList ?? Array.Empty<Deckhand.Engine.Scenes.SceneDefinition>(),
+        });
         _scope = Runtime.Enter(Runtime);
         var serverSettings = new ServerSettings
         {
@@ -45,6 +50,7 @@ internal sealed class BackendRig : IDisposable
             HasNetwork = network ?? (() => true),
         }.AttachTo(Runtime);
         var root = new SceneObject("Services");
+        root.DontDestroyOnLoad();
         Server = root.AddComponent<Server>();
         Delegate = del ?? root.AddComponent<ProjectServerInterface>();
         if (start) Start();
