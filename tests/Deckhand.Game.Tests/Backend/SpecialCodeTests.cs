@@ -98,4 +98,26 @@ public class SpecialCodeTests
         Assert.Equal(ServerEnviromentID.LIVE, rig.Server.CurrentEnviroment);
         Assert.Equal(live.BaseAddress, rig.Server.BaseAddress);
     }
+
+    [Fact]
+    public async Task A_version_error_shows_the_force_upgrade_pop_up_the_game_gives()
+    {
+        await using var host = DevBackendFixture.Start();
+        var prompt = new UpgradePrompt();
+        using var rig = new BackendRig(host, del: prompt, start: false);
+        host.Faults.AnswerWithCode(ServerCodes.VERSION_ERROR);
+        rig.Start();
+        Assert.True(rig.Until(() => prompt.Shown == 1));
+        Assert.True(rig.Server.IsQueuePaused);
+        Assert.False(rig.Server.GetHasAuthPlayer());
+    }
+
+    private sealed class UpgradePrompt : Server.IDelegate
+    {
+        public int Shown;
+        public bool OverwriteGameIdOnUpdate() => false;
+        public void RegisterServerObjects(ServerObjectFactory factory) => factory.RegisterType<OVGameSettings.ProjectGameSettings>("game");
+        public Deckhand.Engine.Core.Template? GetForceUpgradePopUp() => new("ForceUpgrade", _ => Shown++);
+        public Deckhand.Engine.Core.Template? GetForcedABTemplate() => null;
+    }
 }
