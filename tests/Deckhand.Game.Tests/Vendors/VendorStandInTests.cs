@@ -72,7 +72,7 @@ public class VendorStandInTests
         {
             Assert.Throws<InvalidOperationException>(() => VendorSdks.Attach(rt, path));
             rt.Scenes.LoadScene(0);
-            rt.RunSeconds(3f);
+            rt.RunSeconds(StartSettings.SplashLength + 3f);
             Assert.True(Deckhand.Game.Tests.Services.WorkerThreads.UntilCrashReportsStarted(rt));
             Assert.Same(sdks, VendorSdks.Of(rt));
         }
