@@ -1,15 +1,19 @@
 using Deckhand.DevBackend;
+using Deckhand.Engine;
 using Deckhand.Engine.Diagnostics;
+using Deckhand.Engine.Storage;
 using Deckhand.Game.Content.Scenes;
 using Deckhand.Game.Content.Tuning;
 using Deckhand.Game.Frame.Save;
+using OVCore;
+using OVServer;
 
 namespace Deckhand.Game.Tests.Backend;
 
 /// <summary>
-/// The drill: the whole game started with its back-end client against a back end that is down,
-/// slow, answering 500s, garbage or empty bodies. The ship loads and plays, nothing is logged as an
-/// error, the local settings hold and the progress is saved on the way out.
+/// The drill: the whole game, its service layer starting the back-end client, against a back end
+/// that is down, slow, answering 500s, garbage or empty bodies. The ship loads and plays, nothing
+/// is logged as an error, the local settings hold and the progress is saved on the way out.
 /// </summary>
 public class BackendDrillTests
 {
@@ -27,32 +31,60 @@ public class BackendDrillTests
         switch (trouble)
         {
             case Trouble.Down: await host.DisposeAsync(); break;
-            case Trouble.Slow: host.Faults.DelayMs = 2000; break;
+            case Trouble.Slow: host.Faults.DelayMs = 3000; break;
             case Trouble.ServerErrors: host.Faults.AnswerServerError(100); break;
             case Trouble.Garbage: host.Faults.AnswerGarbage(100); break;
             case Trouble.EmptyBodies: host.Faults.AnswerEmpty(100); break;
         }
         try
         {
-            using var rig = new BackendRig(host, buildList: GameBuild.Scenes, settings: s => s with { TransportTimeout = 1f });
-            rig.Runtime.Scenes.LoadScene(0);
-            Assert.True(rig.Until(() => rig.Runtime.Scenes.GetSceneByName(FrameSettings.ShipSceneName) is not null, 10), "the ship never loaded");
-            rig.For(1.5);
-            long frames = rig.Runtime.Time.FrameCount;
-            rig.For(0.5);
-            Assert.True(rig.Runtime.Time.FrameCount > frames);
+            var clock = new WallClock { FrameSeconds = 1f / 30f };
+            var prefs = new MemoryPreferences();
+            var rt = new Runtime(new RuntimeOptions { Preferences = prefs, Clock = clock.EpochMilliseconds, BuildList = GameBuild.Scenes });
+            clock.Runtime = rt;
+            using var _ = Runtime.Enter(rt);
+            new ServerPlatform
+            {
+                Settings = new ServerSettings { LiveAddress = host.BaseAddress, AllowLoopbackHttp = true, QueueRefreshTime = 0.02f, TransportTimeout = 1f },
+            }.AttachTo(rt);
+            rt.Scenes.LoadScene(0);
+            Assert.True(clock.Until(() => rt.Scenes.GetSceneByName(FrameSettings.ShipSceneName) is not null, 10), "the ship never loaded");
+            var client = Umbrella.Server!.GetServer()!;
+            // Play on until the client has given up on what it asked (a slow answer is still on its way).
+            float began = rt.Time.RealtimeSinceStartup;
+            Assert.True(clock.Until(() => rt.Time.RealtimeSinceStartup - began > 5f
+                && (trouble == Trouble.Slow || !client.Queue.Values.Any(i => i.IsActive)), 10));
 
-            var settings = rig.Settings.GetGameSettings()!;
+            if (trouble is Trouble.ServerErrors or Trouble.Garbage or Trouble.EmptyBodies)
+                Assert.Equal(1 + Server.MAX_RETRIES, host.HitsOn("users"));
+            var settings = Umbrella.GameSettings!.GetGameSettings()!;
             Assert.Equal(LocalGameSettings.InterstitialCoolDown, settings.GetInterstitialGlobalCoolDown());
-            Assert.False(rig.Server.GetHasAuthPlayer());
-            Assert.Equal(0, rig.Runtime.Log.Count(LogLevel.Error));
+            Assert.False(Umbrella.Server!.GetHasAuthPlayer());
+            Assert.DoesNotContain(rt.Log.Entries, e => e.Level == LogLevel.Error);
 
-            rig.Runtime.Quit();
-            Assert.True(rig.Prefs.HasKey(SaveLoadSystem.DataKey), "the progress was not saved");
+            rt.Quit();
+            Assert.True(prefs.HasKey(SaveLoadSystem.DataKey), "the progress was not saved");
         }
         finally
         {
             if (trouble != Trouble.Down) await host.DisposeAsync();
         }
+    }
+
+    [Fact]
+    public async Task Against_a_working_back_end_the_game_creates_its_player_and_plays_on_the_remote_settings()
+    {
+        await using var host = DevBackendFixture.Start();
+        var clock = new WallClock();
+        var rt = new Runtime(new RuntimeOptions { Clock = clock.EpochMilliseconds, BuildList = GameBuild.Scenes });
+        clock.Runtime = rt;
+        using var _ = Runtime.Enter(rt);
+        new ServerPlatform { Settings = new ServerSettings { LiveAddress = host.BaseAddress, AllowLoopbackHttp = true } }.AttachTo(rt);
+        rt.Scenes.LoadScene(0);
+        Assert.True(clock.Until(() => rt.Scenes.GetSceneByName(FrameSettings.ShipSceneName) is not null, 10), "the ship never loaded");
+        Assert.True(clock.Until(() => Umbrella.GameSettings!.Manager.HasSettings(), 5), "the remote settings never arrived");
+        Assert.Equal(1, host.Store.PlayerCount());
+        Assert.Equal(45000, Umbrella.GameSettings!.GetGameSettings()!.GetInterstitialGlobalCoolDown());
+        Assert.DoesNotContain(rt.Log.Entries, e => e.Level == LogLevel.Error);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Deckhand.DevBackend;
 using Deckhand.Engine;
 using Deckhand.Engine.Core;
@@ -18,12 +17,10 @@ namespace Deckhand.Game.Tests.Backend;
 internal sealed class BackendRig : IDisposable
 {
     private readonly Runtime.CurrentScope _scope;
-    private readonly Stopwatch _wall = Stopwatch.StartNew();
-    private double _lastWall;
-    private long _skipped;
+    private readonly WallClock _clock = new();
 
     public BackendRig(DevBackendHost host, IPreferences? prefs = null, IProtectedStorage? secrets = null, string? dataFolder = null,
-        Func<ServerSettings, ServerSettings>? settings = null, bool start = true, Server.IDelegate? del = null, Func<bool>? network = null, IReadOnlyList<Deckhand.Engine.Scenes.SceneDefinition>? buildList = null)
+        Func<ServerSettings, ServerSettings>? settings = null, bool start = true, Server.IDelegate? del = null, Func<bool>? network = null)
     {
         Host = host;
         Prefs = prefs ?? new MemoryPreferences();
@@ -31,9 +28,9 @@ internal sealed class BackendRig : IDisposable
         Runtime = new Runtime(new RuntimeOptions
         {
             Preferences = Prefs,
-            Clock = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + _skipped,
-            BuildList = buildList ?? Array.Empty<Deckhand.Engine.Scenes.SceneDefinition>(),
+            Clock = _clock.EpochMilliseconds,
         });
+        _clock.Runtime = Runtime;
         _scope = Runtime.Enter(Runtime);
         var serverSettings = new ServerSettings
         {
@@ -75,39 +72,13 @@ internal sealed class BackendRig : IDisposable
         Players.Initialise(Server, new PlayerDetails("en_GB", "vendor-1"));
     }
 
-    /// <summary>Steps frames of the wall time that passed until <paramref name="done"/> holds.</summary>
-    public bool Until(Func<bool> done, double wallSeconds = 5)
-    {
-        var until = _wall.Elapsed.TotalSeconds + wallSeconds;
-        while (_wall.Elapsed.TotalSeconds < until)
-        {
-            Frame();
-            if (done()) return true;
-            Thread.Sleep(2);
-        }
-        return done();
-    }
+    public bool Until(Func<bool> done, double wallSeconds = 5) => _clock.Until(done, wallSeconds);
 
-    /// <summary>Steps frames for <paramref name="wallSeconds"/> of wall time.</summary>
-    public void For(double wallSeconds) => Until(() => false, wallSeconds);
+    public void For(double wallSeconds) => _clock.For(wallSeconds);
 
-    /// <summary>One frame that is <paramref name="seconds"/> of real time long, and the epoch clock moved on as far.</summary>
-    public void Skip(float seconds)
-    {
-        _skipped += (long)(seconds * 1000f);
-        Runtime.Step(seconds);
-        _lastWall = _wall.Elapsed.TotalSeconds;
-    }
+    public void Skip(float seconds) => _clock.Skip(seconds);
 
-    /// <summary>Moves the epoch clock on without a frame.</summary>
-    public void MoveClock(long ms) => _skipped += ms;
-
-    private void Frame()
-    {
-        double now = _wall.Elapsed.TotalSeconds;
-        Runtime.Step((float)Math.Max(0.001, now - _lastWall));
-        _lastWall = now;
-    }
+    public void MoveClock(long ms) => _clock.MoveClock(ms);
 
     public bool UntilPlayer() => Until(() => Server.GetHasAuthPlayer());
 
