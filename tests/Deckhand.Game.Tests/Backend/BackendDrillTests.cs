@@ -85,6 +85,8 @@ public class BackendDrillTests
         Assert.True(clock.Until(() => Umbrella.GameSettings!.Manager.HasSettings(), 5), "the remote settings never arrived");
         Assert.Equal(1, host.Store.PlayerCount());
         Assert.Equal(45000, Umbrella.GameSettings!.GetGameSettings()!.GetInterstitialGlobalCoolDown());
+        Assert.Contains(Umbrella.Analytics!.Manager.Local.Events, e => e.Name == OVGameSettings.GameSettingsManager.SettingsReceivedEvent);
+        Assert.Contains(rt.Log.Entries, e => e.Message.StartsWith("Game settings received: group dev-backend, interstitial cool-down 45000 ms", StringComparison.Ordinal));
         Assert.DoesNotContain(rt.Log.Entries, e => e.Level == LogLevel.Error);
     }
 }
