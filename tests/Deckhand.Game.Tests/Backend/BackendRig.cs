@@ -20,7 +20,7 @@ internal sealed class BackendRig : IDisposable
     private readonly WallClock _clock = new();
 
     public BackendRig(DevBackendHost host, IPreferences? prefs = null, IProtectedStorage? secrets = null, string? dataFolder = null,
-        Func<ServerSettings, ServerSettings>? settings = null, bool start = true, Server.IDelegate? del = null, Func<bool>? network = null)
+        Func<ServerSettings, ServerSettings>? settings = null, bool start = true, Server.IDelegate? del = null, Func<bool>? network = null, string? resources = null)
     {
         Host = host;
         Prefs = prefs ?? new MemoryPreferences();
@@ -43,6 +43,7 @@ internal sealed class BackendRig : IDisposable
         {
             Settings = settings?.Invoke(serverSettings) ?? serverSettings,
             DataFolder = dataFolder,
+            ResourceFolder = resources,
             ProtectedStorage = Secrets,
             HasNetwork = network ?? (() => true),
         }.AttachTo(Runtime);

@@ -140,4 +140,31 @@ public class CacheFileTests
         }
         return output.ToArray();
     }
+
+    [Fact]
+    public async Task An_update_of_a_frozen_install_loads_the_shipped_cache_and_the_difference_files_of_later_versions()
+    {
+        await using var host = DevBackendFixture.Start();
+        string resources = NewFolder();
+        Directory.CreateDirectory(Path.Combine(resources, ServerCache.DiffFolder));
+        File.WriteAllText(Path.Combine(resources, ServerCache.ShippedCache), LegacyText.Replace("legacy", "shipped"));
+        File.WriteAllText(Path.Combine(resources, Server.DiffVersionsResource), "0.8.0\n0.9.0\n1.0.0\n");
+        File.WriteAllText(Path.Combine(resources, ServerCache.DiffFolder, "0.9.0"), Diff("old"));
+        File.WriteAllText(Path.Combine(resources, ServerCache.DiffFolder, "1.0.0"), Diff("new"));
+        var prefs = new MemoryPreferences();
+        prefs.SetString(AuthDetails.InstallIdKey, "install");
+        prefs.SetString(AuthDetails.GameEditionVersionKey, "0.9.0");
+        prefs.SetInt(AuthDetails.FreezeRequestsKey, 1);
+
+        using var rig = new BackendRig(host, prefs, dataFolder: NewFolder(), resources: resources, settings: s => s with { LiveAddress = "", ApplicationVersion = "1.0.0" });
+        Assert.True(rig.Server.IsNewVersion);
+        Assert.False(rig.Server.IsNewInstallation);
+        Assert.Equal("0.9.0", prefs.GetString(Server.INSTALLED_ON_VERSION_KEY));
+        Assert.Equal("1.0.0", prefs.GetString(AuthDetails.GameEditionVersionKey));
+        Assert.Equal("shipped", Assert.IsType<ProjectGameSettings>(rig.Server.Cache.GetObject(Server.SettingsObjectId)).abGroup);
+        Assert.Equal("new", Assert.IsType<OVServer.Player>(rig.Server.Cache.GetObject("diff_player")).locale);
+    }
+
+    private static string Diff(string locale) =>
+        "{\"cached_objects\":{\"diff_player\":{\"object_type\":\"player\", \"object_id\":\"diff_player\", \"locale\":\"" + locale + "\"}}}";
 }
