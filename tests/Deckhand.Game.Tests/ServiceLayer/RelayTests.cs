@@ -74,7 +74,8 @@ public class RelayTests
             "crash SetCustomKey", "suspend False", "high pause False", "attribution OnApplicationPause", "event session_start",
             "ads OnApplicationPause", "device RequestAdvertisingId", "low pause False",
         }, r.Log);
-        Assert.Equal(1, Umbrella.Core!.GetUseStats().GetNumberOfSessions());
+        // The first session began with the window's first frame.
+        Assert.Equal(2, Umbrella.Core!.GetUseStats().GetNumberOfSessions());
     }
 
     [Fact]

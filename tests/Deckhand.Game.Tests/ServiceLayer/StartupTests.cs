@@ -76,6 +76,7 @@ public class StartupTests
         var canvas = l.Rt.Scenes.AllRoots().Single(o => o.Name == "CoreCanvas");
         Assert.Equal(new[] { "LoadingScreen", "Splash" }, canvas.Transform.Children.Select(c => c.SceneObject.Name));
         Assert.Equal(1, Umbrella.Core!.GetUseStats().GetNumberOfBoots());
+        Assert.Equal(1, Umbrella.Core.GetUseStats().GetNumberOfSessions());
     }
 
     [Fact]
