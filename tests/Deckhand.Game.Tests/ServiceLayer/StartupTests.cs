@@ -17,11 +17,12 @@ public class StartupTests
         private readonly Runtime.CurrentScope scope;
         private bool completed;
 
-        public Launch(MemoryPreferences? prefs = null)
+        public Launch(MemoryPreferences? prefs = null, string? region = null)
         {
             Prefs = prefs ?? new MemoryPreferences();
             Rt = Runtime.CreateHeadless(prefs: Prefs, buildList: GameBuild.Scenes);
             scope = Runtime.Enter(Rt);
+            if (region is not null) Deckhand.Vendors.VendorSdks.Of(Rt).Device.Region = region;
             Rt.Scenes.LoadScene(0);
             Assert.True(Rt.RunUntil(() => Bootstrap.s_instance != null, 1f));
             CoreEvents.OnSplashScreenCompleted += ok => { completed = ok; CompletedAt = Rt.Time.Time; };
@@ -197,6 +198,27 @@ public class StartupTests
         Assert.False(completed);
         Umbrella.Core!.SetCanvas(Umbrella.Core.GetCanvas());
         Assert.True(completed);
+    }
+
+    [Fact]
+    public void In_a_consent_region_the_consent_pop_up_comes_up_over_the_game_after_the_splash_and_escape_closes_it()
+    {
+        using var l = new Launch(region: "GB");
+        l.When(() => l.Splash.SplashHasFinished);
+        Assert.Null(l.Rt.Scenes.FindFirst<OVGDPR.PopUpGDPR>());
+        l.When(() => l.Completed);
+        l.Rt.RunFrames(2);
+        var popup = l.Rt.Scenes.FindFirst<OVGDPR.PopUpGDPR>();
+        Assert.NotNull(popup);
+        Assert.Same(popup!.Transform.Parent!.Children[^1], popup.Transform);
+        Assert.True(l.MainActive);
+
+        l.Rt.Input.SetKey(Deckhand.Engine.Input.Key.Escape, true);
+        l.Rt.RunFrames(1);
+        l.Rt.Input.SetKey(Deckhand.Engine.Input.Key.Escape, false);
+        l.Rt.RunSeconds(0.5f);
+        Assert.Null(l.Rt.Scenes.FindFirst<OVGDPR.PopUpGDPR>());
+        Assert.False(Umbrella.GDPR!.HasAnsweredGDPR());
     }
 
     /// <summary>A headless runtime of its own, current until disposed.</summary>
