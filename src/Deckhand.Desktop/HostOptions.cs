@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Deckhand.Desktop;
 
-/// <summary>The command line: <c>--frames N</c>, <c>--screenshot PATH</c>, <c>--measure SECONDS</c>, <c>--demo</c>.</summary>
+/// <summary>The command line: <c>--frames N</c>, <c>--screenshot PATH</c>, <c>--measure SECONDS</c>, <c>--demo</c>, <c>--region XX</c>.</summary>
 public sealed record HostOptions
 {
     /// <summary>Exit cleanly after this many frames; 0 runs until closed.</summary>
@@ -16,6 +16,9 @@ public sealed record HostOptions
 
     /// <summary>Start the small demo deck instead of the game (the window benchmark draws it).</summary>
     public bool Demo { get; init; }
+
+    /// <summary>The two-letter region the device reports (consent rules follow it); null: the system locale's.</summary>
+    public string? Region { get; init; }
 
     /// <summary>Parses the arguments; on a bad one returns null and the reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -49,8 +52,14 @@ public sealed record HostOptions
                 case "--demo":
                     options = options with { Demo = true };
                     break;
+                case "--region":
+                    if (value is null || !(value.Length == 2 && value.All(char.IsAsciiLetter)))
+                        return Fail($"--region needs a two-letter region such as GB, got '{value}'.", out error);
+                    options = options with { Region = value.ToUpperInvariant() };
+                    i++;
+                    break;
                 default:
-                    return Fail($"Unknown argument '{arg}'. Use --frames N, --screenshot PATH, --measure SECONDS, --demo.", out error);
+                    return Fail($"Unknown argument '{arg}'. Use --frames N, --screenshot PATH, --measure SECONDS, --demo, --region XX.", out error);
             }
         }
         return options;

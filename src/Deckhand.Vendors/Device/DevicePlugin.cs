@@ -12,8 +12,11 @@ public sealed class DevicePlugin
 
     public DevicePlugin(VendorLog log) => _log = log;
 
-    /// <summary>The two-letter region the device reports; empty when it reports none.</summary>
-    public string Region { get; set; } = string.Empty;
+    /// <summary>
+    /// The two-letter region the device reports; empty when it reports none. The stand-in reports one
+    /// outside the consent regions unless the host (or a test) says where the device is.
+    /// </summary>
+    public string Region { get; set; } = "US";
 
     public string LanguageCode { get; set; } = "en";
 

@@ -34,7 +34,11 @@ public static class LocalGameSettings
             },
         },
         loadGameSettings = new LoadGameSettings { timeoutOnSubsequentBoots = BootLoadTimeout },
+        // Asked once, from the first session on, where the device's region needs consent.
+        gdpr = new GDPR { enabled = true, bootsRequired = 1, sessionsRequired = 1, allowNoConsent = true, privacyPolicyLink = PrivacyPolicyLink },
     };
+
+    public const string PrivacyPolicyLink = "https://deckhand.example/privacy";
 
     private static InterstitialLocation Placement(string location, long cooldown) =>
         new() { location = location, canShow = true, cooldown = cooldown, probability = 1f };

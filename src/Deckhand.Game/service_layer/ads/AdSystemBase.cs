@@ -40,6 +40,13 @@ public abstract class AdSystemBase
         }
     }
 
+    /// <summary>Hands the system a provider of the platform's own in place of the one it looked for.</summary>
+    public void ReplaceProvider(AdsProviderBase provider)
+    {
+        m_provider = provider;
+        OnProviderFound();
+    }
+
     protected virtual void OnProviderFound() { }
 
     public virtual void CoreInitialisationCompleted() { }

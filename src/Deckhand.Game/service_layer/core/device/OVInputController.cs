@@ -1,4 +1,5 @@
 using Deckhand.Engine.Core;
+using Deckhand.Engine.Input;
 
 namespace OVCore;
 
@@ -6,6 +7,12 @@ namespace OVCore;
 public sealed class OVInputController : MonoBehaviour
 {
     private bool Blocked => PopUpBase.s_popupsActive > 0;
+
+    /// <summary>Escape is the device's back button on the desktop.</summary>
+    protected override void Update()
+    {
+        if (Runtime.Input.WasKeyPressed(Key.Escape)) CoreEvents.RaiseSystemBackPressed();
+    }
 
     public bool GetMouseButtonDown() => !Blocked && Runtime.Input.PointerPressed;
     public bool GetMouseButtonUp() => !Blocked && Runtime.Input.PointerReleased;

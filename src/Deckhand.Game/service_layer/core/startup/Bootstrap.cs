@@ -220,6 +220,12 @@ public sealed class Bootstrap : MonoBehaviour
     // Nothing is loaded that outlives its scene, so there is nothing to free.
     private void OnMemoryWarning() => m_logger.Log("Memory warning");
 
+    // The engine sends no notice for the focus the window opens with: the first session starts here.
+    protected override void Start()
+    {
+        if (s_instance == this && Runtime.HasFocus) Relay(false);
+    }
+
     protected override void OnApplicationFocus(bool hasFocus) => Relay(!hasFocus);
 
     protected override void OnApplicationQuit()

@@ -67,7 +67,7 @@ public abstract class BucketBase
     public void SaveToDisk()
     {
         if (!m_needsSaveToDisk) return;
-        LayerState.Runtime.Prefs.SetString(GetBucketKey(), JsonSerializer.Serialize(BuildCompressedData()));
+        LayerState.Runtime.Prefs.SetString(GetBucketKey(), EnvelopeText(BuildCompressedData()));
         m_needsSaveToDisk = false;
     }
 
@@ -101,6 +101,12 @@ public abstract class BucketBase
             [KEY_DATA] = Convert.ToBase64String(packed.ToArray()),
         };
     }
+
+    /// <summary>The stored form of an envelope: its three members without blanks, in that order.</summary>
+    public static string EnvelopeText(Dictionary<string, object?> envelope) =>
+        "{\"" + KEY_VERSION + "\":" + JsonSerializer.Serialize(envelope[KEY_VERSION])
+        + ",\"" + KEY_COMPRESSED + "\":" + JsonSerializer.Serialize(envelope[KEY_COMPRESSED])
+        + ",\"" + KEY_DATA + "\":" + JsonSerializer.Serialize(envelope[KEY_DATA]) + "}";
 
     /// <summary>The table an envelope holds: its unpacked "data" when compressed, the object itself without "compressed".</summary>
     public static Dictionary<string, object?>? BuildDecompressedData(Dictionary<string, object?> envelope)
