@@ -93,8 +93,8 @@ public static class StartUi
         popup.m_title = Label(panel, "Title", string.Empty, -100f, 120f, StartSettings.TitleFontSize, bold: true);
         var texts = UiFactory.Anchored("Texts", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(StartSettings.PopUpSize.X - 100f, 420f));
         popup.m_textGroup = texts;
-        popup.m_body = Label(panel, "Body", string.Empty, -380f, 340f, StartSettings.BodyFontSize);
-        var link = Label(panel, "Link", string.Empty, -600f, 70f, StartSettings.BodyFontSize);
+        popup.m_body = Label(panel, "Body", string.Empty, -250f, 300f, StartSettings.BodyFontSize);
+        var link = Label(panel, "Link", string.Empty, -540f, 70f, StartSettings.BodyFontSize);
         link.Color = StartSettings.PopUpLink;
         link.RaycastTarget = true;
         popup.m_link = link;
@@ -102,13 +102,13 @@ public static class StartUi
         var accept = new SceneObject("AcceptGroup", panel.Transform, isUI: true);
         accept.RectTransform!.Stretch();
         popup.m_acceptGroup = accept;
-        var tickBox = UiFactory.Anchored("TickBox", accept.Transform, new Vector2(0.5f, 0f), new Vector2(-340f, 470f), new Vector2(90f, 90f));
+        var tickBox = UiFactory.Anchored("TickBox", accept.Transform, new Vector2(0.5f, 0f), new Vector2(-340f, 520f), new Vector2(90f, 90f));
         UiFactory.AddImage(tickBox, StartSettings.PopUpText, "rounded");
         tickBox.AddComponent<Button>().OnClick.AddListener(popup.OnTickPressed);
         var tick = UiFactory.Anchored("Tick", tickBox.Transform, Centre, Vector2.Zero, new Vector2(60f, 60f));
         UiFactory.AddImage(tick, StartSettings.PopUpButton, "circle", raycastTarget: false);
         popup.m_tick = tick;
-        var check = UiFactory.Anchored("SelectAcceptCheck", accept.Transform, new Vector2(0.5f, 0f), new Vector2(70f, 470f), new Vector2(640f, 90f));
+        var check = UiFactory.Anchored("SelectAcceptCheck", accept.Transform, new Vector2(0.5f, 0f), new Vector2(70f, 520f), new Vector2(640f, 90f));
         popup.m_selectAcceptCheck = UiFactory.AddText(check, Text("GDPR.SelectAcceptCheck"), StartSettings.BodyFontSize, StartSettings.PopUpText, TextAnchor.MiddleLeft);
         var ok = ButtonAt(accept, "OK", Text("GDPR.IAgree"), 300f, out var okText);
         okText.Color = StartSettings.PopUpButtonDisabledText;
@@ -122,7 +122,7 @@ public static class StartUi
         noThanks.AddComponent<Button>().OnClick.AddListener(() => popup.OnAgreePressed(false));
         popup.m_noThanks = noThanks;
 
-        var footer = UiFactory.Anchored("Footer", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(StartSettings.PopUpSize.X - 100f, 90f));
+        var footer = UiFactory.Anchored("Footer", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(StartSettings.PopUpSize.X - 100f, 100f));
         popup.m_footer = UiFactory.AddText(footer, string.Empty, 32f, StartSettings.PopUpText);
 
         var revoke = new SceneObject("RevokeGroup", panel.Transform, isUI: true);
