@@ -87,6 +87,7 @@ public static class Program
         });
         using var vendors = VendorSdks.Attach(runtime, DataPaths.VendorsLogFile(dataDirectory));
         vendors.Device.Region = options.Region ?? LocaleRegion();
+        BackendEnvironment.Platform(dataDirectory, Environment.GetEnvironmentVariable).AttachTo(runtime);
         runtime.Log.Info($"Deckhand desktop started; data in {dataDirectory}.");
         runtime.Scenes.LoadScene(0);
 

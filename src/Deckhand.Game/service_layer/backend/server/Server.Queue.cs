@@ -159,6 +159,8 @@ public sealed partial class Server
     private void Fail(QueueItem item, Dictionary<string, object?> error, QueueStatus status = QueueStatus.ERROR)
     {
         item.status = status;
+        // The endpoint only: the address of a GET carries the install's ids and the request's hash.
+        Log.Info("Back end: " + item.request.method + " " + item.request.endpoint + " failed (" + error.GetValueOrDefault("code") + ").");
         foreach (var callbacks in item.callbacks.ToArray()) Invoke(() => callbacks.Error?.Invoke(error));
     }
 

@@ -8,14 +8,7 @@ public sealed class GameSettingsEvents
     /// <summary>A settings answer arrived and its document is held.</summary>
     public event Action? OnGameSettingsUpdated;
 
-    /// <summary>The same moment, with the milliseconds since the layer's load began less the time paused (0 when unknown), for analytics.</summary>
-    public event Action<long>? OnGameSettingsReceived;
-
-    internal void Raise(long loadDuration)
-    {
-        OnGameSettingsUpdated?.Invoke();
-        OnGameSettingsReceived?.Invoke(loadDuration);
-    }
+    internal void Raise() => OnGameSettingsUpdated?.Invoke();
 
     public static GameSettingsEvents Of(Runtime runtime)
     {

@@ -1,4 +1,6 @@
 using Deckhand.Engine;
+using OVAnalytics;
+using OVCore;
 using OVServer;
 
 namespace OVGameSettings;
@@ -17,6 +19,7 @@ public sealed class GameSettingsManager
 
     public const long GAME_SETTINGS_REQUEST_DELAY = 600000;
     public const int GAME_SETTINGS_REQUEST_CACHE_TIME = 540000;
+    public const string SettingsReceivedEvent = "game_settings_received";
 
     private readonly Server m_server;
     private readonly Runtime m_runtime;
@@ -96,8 +99,13 @@ public sealed class GameSettingsManager
         if (settings is null) return;
         m_gameSettings = settings;
         m_server.WriteOutCache(threaded: false);
+        m_runtime.Log.Info("Game settings received: group " + settings.abGroup + ", interstitial cool-down "
+            + settings.GetInterstitialGlobalCoolDown() + " ms, updated on " + settings.updatedOn + ".");
+        Events.Raise();
         long start = LoadStartTime();
-        Events.Raise(start > 0 ? Now - start - m_totalTimeInPause : 0);
+        Umbrella.Analytics?.AddEvent(new AnalyticsEvent(SettingsReceivedEvent)
+            .With("load_duration", start > 0 ? Now - start - m_totalTimeInPause : 0)
+            .With("game_boot_count", Umbrella.Core?.GetUseStats().GetNumberOfBoots() ?? 0));
     }
 
     private void GetGameSettingsCache(ResponseHandler response)
