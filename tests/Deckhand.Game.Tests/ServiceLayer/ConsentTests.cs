@@ -70,8 +70,7 @@ public class ConsentTests
         public GDPRManager Manager => Umbrella.GDPR!.Manager;
         public PopUpGDPR? PopUp => Rt.Scenes.FindFirst<PopUpGDPR>();
 
-        public void SettingsArrive() =>
-            typeof(GameSettingsEvents).GetMethod("Raise", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(GameSettingsEvents.Of(Rt), null);
+        public void SettingsArrive() => LayerRig.SettingsArrive(Rt);
 
         public void Dispose() => scope.Dispose();
     }

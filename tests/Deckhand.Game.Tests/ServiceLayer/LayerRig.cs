@@ -44,6 +44,13 @@ internal static class LayerRig
         return bootstrap;
     }
 
+    /// <summary>The back end's settings answer arriving, as the settings manager announces it.</summary>
+    public static void SettingsArrive(Deckhand.Engine.Runtime rt)
+    {
+        var raise = typeof(GameSettingsEvents).GetMethod("Raise", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        raise.Invoke(GameSettingsEvents.Of(rt), raise.GetParameters().Select(p => p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null).ToArray());
+    }
+
     /// <summary>The analytics events of this run, oldest first.</summary>
     public static IReadOnlyList<AnalyticsEvent> Events => Umbrella.Analytics!.Manager.Local.Events;
 

@@ -43,8 +43,7 @@ public class StartupTests
         }
 
         /// <summary>The back end's settings answer arriving.</summary>
-        public static void SettingsArrive(Runtime rt) =>
-            typeof(GameSettingsEvents).GetMethod("Raise", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(GameSettingsEvents.Of(rt), null);
+        public static void SettingsArrive(Runtime rt) => LayerRig.SettingsArrive(rt);
 
         public void Dispose() => scope.Dispose();
     }

@@ -38,7 +38,7 @@ public static class StartUi
         root.RectTransform!.Stretch();
         UiFactory.AddImage(root, StartSettings.LoadingBackground);
         var label = UiFactory.Anchored("Loading", root.Transform, Centre, Vector2.Zero, new Vector2(800f, 160f));
-        UiFactory.AddText(label, Text("LoadingScreen.Loading"), StartSettings.LoadingFontSize, StartSettings.LogoColor, bold: true);
+        UiFactory.AddText(label, Text(LocalisationKeys.LoadingScreen_Loading), StartSettings.LoadingFontSize, StartSettings.LogoColor, bold: true);
     }
 
     /// <summary>A shaded full-screen back with a panel in the middle; answers the panel.</summary>
@@ -72,8 +72,8 @@ public static class StartUi
     private static void BuildForceConnection(SceneObject root)
     {
         var panel = Frame(root, new Vector2(StartSettings.PopUpSize.X, 560f));
-        Label(panel, "Title", Text("PopUpForceConnection.Title"), -110f, 120f, StartSettings.TitleFontSize, bold: true);
-        Label(panel, "Body", Text("PopUpForceConnection.Okay"), -330f, 260f, StartSettings.BodyFontSize);
+        Label(panel, "Title", Text(LocalisationKeys.PopUpForceConnection_Title), -110f, 120f, StartSettings.TitleFontSize, bold: true);
+        Label(panel, "Body", Text(LocalisationKeys.PopUpForceConnection_Okay), -330f, 260f, StartSettings.BodyFontSize);
         root.AddComponent<PopUpForceConnection>();
     }
 
@@ -83,7 +83,7 @@ public static class StartUi
         var popup = root.AddComponent<PopUpInfo>();
         popup.m_title = Label(panel, "Title", string.Empty, -110f, 120f, StartSettings.TitleFontSize, bold: true);
         popup.m_body = Label(panel, "Body", string.Empty, -300f, 220f, StartSettings.BodyFontSize);
-        ButtonAt(panel, "Okay", Text("PopupNoConnection.Okay"), 110f, out _).OnClick.AddListener(popup.OnClosedPopUpPressed);
+        ButtonAt(panel, "Okay", Text(LocalisationKeys.PopupNoConnection_Okay), 110f, out _).OnClick.AddListener(popup.OnClosedPopUpPressed);
     }
 
     private static void BuildConsent(SceneObject root)
@@ -93,8 +93,8 @@ public static class StartUi
         popup.m_title = Label(panel, "Title", string.Empty, -100f, 120f, StartSettings.TitleFontSize, bold: true);
         var texts = UiFactory.Anchored("Texts", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(StartSettings.PopUpSize.X - 100f, 420f));
         popup.m_textGroup = texts;
-        popup.m_body = Label(panel, "Body", string.Empty, -380f, 340f, StartSettings.BodyFontSize);
-        var link = Label(panel, "Link", string.Empty, -600f, 70f, StartSettings.BodyFontSize);
+        popup.m_body = Label(panel, "Body", string.Empty, -250f, 300f, StartSettings.BodyFontSize);
+        var link = Label(panel, "Link", string.Empty, -540f, 70f, StartSettings.BodyFontSize);
         link.Color = StartSettings.PopUpLink;
         link.RaycastTarget = true;
         popup.m_link = link;
@@ -102,32 +102,32 @@ public static class StartUi
         var accept = new SceneObject("AcceptGroup", panel.Transform, isUI: true);
         accept.RectTransform!.Stretch();
         popup.m_acceptGroup = accept;
-        var tickBox = UiFactory.Anchored("TickBox", accept.Transform, new Vector2(0.5f, 0f), new Vector2(-340f, 470f), new Vector2(90f, 90f));
+        var tickBox = UiFactory.Anchored("TickBox", accept.Transform, new Vector2(0.5f, 0f), new Vector2(-340f, 520f), new Vector2(90f, 90f));
         UiFactory.AddImage(tickBox, StartSettings.PopUpText, "rounded");
         tickBox.AddComponent<Button>().OnClick.AddListener(popup.OnTickPressed);
         var tick = UiFactory.Anchored("Tick", tickBox.Transform, Centre, Vector2.Zero, new Vector2(60f, 60f));
         UiFactory.AddImage(tick, StartSettings.PopUpButton, "circle", raycastTarget: false);
         popup.m_tick = tick;
-        var check = UiFactory.Anchored("SelectAcceptCheck", accept.Transform, new Vector2(0.5f, 0f), new Vector2(70f, 470f), new Vector2(640f, 90f));
-        popup.m_selectAcceptCheck = UiFactory.AddText(check, Text("GDPR.SelectAcceptCheck"), StartSettings.BodyFontSize, StartSettings.PopUpText, TextAnchor.MiddleLeft);
-        var ok = ButtonAt(accept, "OK", Text("GDPR.IAgree"), 300f, out var okText);
+        var check = UiFactory.Anchored("SelectAcceptCheck", accept.Transform, new Vector2(0.5f, 0f), new Vector2(70f, 520f), new Vector2(640f, 90f));
+        popup.m_selectAcceptCheck = UiFactory.AddText(check, Text(LocalisationKeys.GDPR_SelectAcceptCheck), StartSettings.BodyFontSize, StartSettings.PopUpText, TextAnchor.MiddleLeft);
+        var ok = ButtonAt(accept, "OK", Text(LocalisationKeys.GDPR_IAgree), 300f, out var okText);
         okText.Color = StartSettings.PopUpButtonDisabledText;
         ok.OnClick.AddListener(() => popup.OnAgreePressed(true));
         popup.m_ok = ok;
         popup.m_textOk = okText;
 
         var noThanks = UiFactory.Anchored("NoThanks", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(500f, 90f));
-        var noText = UiFactory.AddText(noThanks, Text("GDPR.NoThanks"), StartSettings.BodyFontSize, StartSettings.PopUpLink);
+        var noText = UiFactory.AddText(noThanks, Text(LocalisationKeys.GDPR_NoThanks), StartSettings.BodyFontSize, StartSettings.PopUpLink);
         noText.RaycastTarget = true;
         noThanks.AddComponent<Button>().OnClick.AddListener(() => popup.OnAgreePressed(false));
         popup.m_noThanks = noThanks;
 
-        var footer = UiFactory.Anchored("Footer", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(StartSettings.PopUpSize.X - 100f, 90f));
+        var footer = UiFactory.Anchored("Footer", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(StartSettings.PopUpSize.X - 100f, 100f));
         popup.m_footer = UiFactory.AddText(footer, string.Empty, 32f, StartSettings.PopUpText);
 
         var revoke = new SceneObject("RevokeGroup", panel.Transform, isUI: true);
         revoke.RectTransform!.Stretch();
-        ButtonAt(revoke, "Close", Text("GDPR.OK"), 300f, out _).OnClick.AddListener(popup.OnClosedPopUpPressed);
+        ButtonAt(revoke, "Close", Text(LocalisationKeys.GDPR_OK), 300f, out _).OnClick.AddListener(popup.OnClosedPopUpPressed);
         revoke.SetActive(false);
         popup.m_revokeGroup = revoke;
     }
@@ -136,6 +136,6 @@ public static class StartUi
     public static GDPRData ConsentData() => new()
     {
         version = StartSettings.ConsentVersion,
-        bodyLinks = { new GDPRData.BodyLink { bodyKey = "GDPR.Body", bodyNoTrackingKey = "GDPR.BodyNoTracking", linkKey = "GDPR.Link" } },
+        bodyLinks = { new GDPRData.BodyLink { bodyKey = LocalisationKeys.GDPR_Body, bodyNoTrackingKey = LocalisationKeys.GDPR_BodyNoTracking, linkKey = LocalisationKeys.GDPR_Link } },
     };
 }

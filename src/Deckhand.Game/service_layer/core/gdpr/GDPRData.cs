@@ -1,3 +1,5 @@
+using OVCore;
+
 namespace OVGDPR;
 
 /// <summary>The consent text's keys and version; the player's answer is stored per version.</summary>
@@ -11,14 +13,14 @@ public sealed class GDPRData
         public string link = string.Empty;
     }
 
-    public string revokeConsentIosKey = "GDPR.IosRevokeConsent";
-    public string revokeConsentIosNoTrackingKey = "GDPR.IosRevokeConsentNoTracking";
-    public string revokeConsentAndroidKey = "GDPR.AndroidRevokeConsent";
-    public string titleKey = "GDPR.Title";
-    public string titleNoTrackingKey = "GDPR.TitleNoTracking";
-    public string footerKey = "GDPR.Footer";
+    public string revokeConsentIosKey = LocalisationKeys.GDPR_IosRevokeConsent;
+    public string revokeConsentIosNoTrackingKey = LocalisationKeys.GDPR_IosRevokeConsentNoTracking;
+    public string revokeConsentAndroidKey = LocalisationKeys.GDPR_AndroidRevokeConsent;
+    public string titleKey = LocalisationKeys.GDPR_Title;
+    public string titleNoTrackingKey = LocalisationKeys.GDPR_TitleNoTracking;
+    public string footerKey = LocalisationKeys.GDPR_Footer;
     public List<BodyLink> bodyLinks = new();
     public string version = "1";
-    public string acceptButton = "GDPR.IAgree";
+    public string acceptButton = LocalisationKeys.GDPR_IAgree;
     public string privacyPolicyVersion = "1";
 }
