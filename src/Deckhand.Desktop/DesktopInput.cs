@@ -51,7 +51,8 @@ public sealed class DesktopInput
         var screen = runtime.Screen;
         if (Raylib.IsWindowResized()) screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-        bool focused = Raylib.IsWindowFocused();
+        // A minimised window is as good as one in the background: the game pauses.
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         // Only changes are relayed: the runtime starts focused, and a window manager may take a moment to focus us.
         if (_focused is { } was && was != focused)
         {

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Deckhand.Desktop;
 
-/// <summary>The command line: <c>--frames N</c>, <c>--screenshot PATH</c>, <c>--measure SECONDS</c>, <c>--demo</c>, <c>--startup</c>.</summary>
+/// <summary>The command line: <c>--frames N</c>, <c>--screenshot PATH</c>, <c>--measure SECONDS</c>, <c>--demo</c>, <c>--startup</c>, <c>--region XX</c>.</summary>
 public sealed record HostOptions
 {
     /// <summary>Exit cleanly after this many frames; 0 runs until closed.</summary>
@@ -19,6 +19,9 @@ public sealed record HostOptions
 
     /// <summary>Exit at the first playable frame and print how long the start took (the start-up benchmark).</summary>
     public bool Startup { get; init; }
+
+    /// <summary>The two-letter region the device reports (consent rules follow it); null: the system locale's.</summary>
+    public string? Region { get; init; }
 
     /// <summary>Parses the arguments; on a bad one returns null and the reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -55,8 +58,14 @@ public sealed record HostOptions
                 case "--startup":
                     options = options with { Startup = true };
                     break;
+                case "--region":
+                    if (value is null || !(value.Length == 2 && value.All(char.IsAsciiLetter)))
+                        return Fail($"--region needs a two-letter region such as GB, got '{value}'.", out error);
+                    options = options with { Region = value.ToUpperInvariant() };
+                    i++;
+                    break;
                 default:
-                    return Fail($"Unknown argument '{arg}'. Use --frames N, --screenshot PATH, --measure SECONDS, --demo, --startup.", out error);
+                    return Fail($"Unknown argument '{arg}'. Use --frames N, --screenshot PATH, --measure SECONDS, --demo, --startup, --region XX.", out error);
             }
         }
         return options;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Deckhand.Desktop.Rendering;
 using Deckhand.Engine;
 using Deckhand.Engine.Diagnostics;
@@ -23,6 +24,15 @@ public static class Program
 
     /// <summary>Exit code of a start that could not open its window.</summary>
     public const int NoWindow = 3;
+
+    /// <summary>The region of the system's locale (en_GB: GB); empty when the locale names none.</summary>
+    public static string LocaleRegion()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        if (culture.Name.Length == 0) return string.Empty;
+        try { return new RegionInfo(culture.Name).TwoLetterISORegionName; }
+        catch (ArgumentException) { return string.Empty; }
+    }
 
     public static int Main(string[] args)
     {
@@ -80,6 +90,8 @@ public static class Program
             BuildList = options.Demo ? new[] { DemoScene.Definition } : GameBuild.Scenes,
         });
         using var vendors = VendorSdks.Attach(runtime, folderProblem is null ? DataPaths.VendorsLogFile(dataDirectory) : null);
+        vendors.Device.Region = options.Region ?? LocaleRegion();
+        BackendEnvironment.Platform(dataDirectory, Environment.GetEnvironmentVariable).AttachTo(runtime);
         runtime.Log.Info($"Deckhand desktop started; data in {dataDirectory}.");
         runtime.Scenes.LoadScene(0);
         _ = runtime.UI.Console; // made at once, so the backquote opens it from the first frame

@@ -2,6 +2,7 @@ using Deckhand.Engine;
 using Deckhand.Vendors.Ads;
 using Deckhand.Vendors.Analytics;
 using Deckhand.Vendors.CrashReports;
+using Deckhand.Vendors.Device;
 using Deckhand.Vendors.Social;
 
 namespace Deckhand.Vendors;
@@ -23,6 +24,7 @@ public sealed class VendorSdks : IDisposable
         Analytics = new AnalyticsService(Log);
         Social = new SocialSdk(Log, Delivery);
         CrashReports = new CrashReportSdk(Log, Delivery);
+        Device = new DevicePlugin(Log);
     }
 
     public VendorLog Log { get; }
@@ -31,6 +33,7 @@ public sealed class VendorSdks : IDisposable
     public SocialSdk Social { get; }
     public CrashReportSdk CrashReports { get; }
     public AdMediationSdk Ads { get; }
+    public DevicePlugin Device { get; }
 
     /// <summary>The stand-ins of <paramref name="runtime"/>, made on first use.</summary>
     public static VendorSdks Of(Runtime runtime)

@@ -5,9 +5,9 @@ public class HostOptionsTests
     [Fact]
     public void All_options_parse_together()
     {
-        var o = HostOptions.Parse(new[] { "--frames", "120", "--screenshot", "/tmp/a b.png", "--measure", "2.5", "--startup" }, out var error);
+        var o = HostOptions.Parse(new[] { "--frames", "120", "--screenshot", "/tmp/a b.png", "--measure", "2.5", "--startup", "--region", "gb" }, out var error);
         Assert.Null(error);
-        Assert.Equal(new HostOptions { Frames = 120, ScreenshotPath = "/tmp/a b.png", MeasureSeconds = 2.5f, Startup = true }, o);
+        Assert.Equal(new HostOptions { Frames = 120, ScreenshotPath = "/tmp/a b.png", MeasureSeconds = 2.5f, Startup = true, Region = "GB" }, o);
     }
 
     [Fact]
@@ -26,6 +26,9 @@ public class HostOptionsTests
     [InlineData("--measure", "-1")]
     [InlineData("--measure", "NaN")]
     [InlineData("--demo-walk")]
+    [InlineData("--region")]
+    [InlineData("--region", "GBR")]
+    [InlineData("--region", "G1")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {
         var o = HostOptions.Parse(args, out var error);

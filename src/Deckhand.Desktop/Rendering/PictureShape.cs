@@ -23,9 +23,10 @@ public static class PictureShape
     public const string VibrationOff = "vibration-off";
     public const string Restart = "restart";
     public const string Gear = "gear";
+    public const string Wheel = "wheel";
 
     /// <summary>Every picture the renderer bakes, in the order of <see cref="IndexOf"/>.</summary>
-    public static readonly string[] Names = { Square, Circle, Ring, Rounded, Coin, Star, Arrow, Shadow, SoundOn, SoundOff, VibrationOn, VibrationOff, Restart, Gear };
+    public static readonly string[] Names = { Square, Circle, Ring, Rounded, Coin, Star, Arrow, Shadow, SoundOn, SoundOff, VibrationOn, VibrationOff, Restart, Gear, Wheel };
 
     /// <summary>Index into <see cref="Names"/>; unknown names (and empty) are the plain square.</summary>
     public static int IndexOf(string? name)
@@ -60,6 +61,7 @@ public static class PictureShape
             case VibrationOff: return (1f, InsideCrossedOut(p, InsidePhone(p) || InsideBuzz(p)));
             case Restart: return (1f, InsideRestart(p, r));
             case Gear: return (1f, InsideGear(p, r));
+            case Wheel: return InsideWheel(p, r);
             default: return (1f, true);
         }
     }
@@ -71,6 +73,19 @@ public static class PictureShape
         if (r >= 1f) return 0f;
         float t = 1f - r * r;
         return t * t;
+    }
+
+    /// <summary>A ship's wheel: rim, hub, and eight spokes that run out past the rim into handles.</summary>
+    private static (float Shade, bool Inside) InsideWheel(Vector2 p, float r)
+    {
+        if (r <= 0.1f) return (r <= 0.05f ? 0.7f : 1f, true);
+        if (r >= 0.32f && r <= 0.39f) return (1f, true);
+        float sector = MathF.Tau / 8f;
+        float angle = MathF.Atan2(p.Y, p.X);
+        float off = MathF.Abs(((angle % sector) + sector + sector / 2f) % sector - sector / 2f);
+        float across = r * MathF.Sin(off);
+        float half = r > 0.39f ? 0.032f : 0.02f;
+        return (0.85f, r <= 0.48f && across <= half);
     }
 
     private static bool InsideStar(Vector2 p, float outer, float inner)

@@ -81,7 +81,7 @@ public class FrameRateTests
         rt.Log.AddSink(lines);
         rt.Scenes.LoadScene(0);
         using var _ = Runtime.Enter(rt);
-        Assert.True(rt.RunUntil(() => rt.Scenes.FindFirst<PerfomanceOptimizator>() is not null, 1f, frame));
+        Assert.True(rt.RunUntil(() => rt.Scenes.FindFirst<PerfomanceOptimizator>() is not null, StartSettings.SplashLength + 6f, frame));
         var optimiser = rt.Scenes.FindFirst<PerfomanceOptimizator>()!;
         lines.Sun = optimiser.directionalLight;
         lines.Volume = optimiser.postProcessingVolume;

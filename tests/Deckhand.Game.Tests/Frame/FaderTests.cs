@@ -35,8 +35,9 @@ public class FaderTests
     {
         var rt = Boot();
         using var _ = Runtime.Enter(rt);
-        // the start-up scene hands over to the main scene
-        Assert.True(rt.RunUntil(() => rt.Scenes.FindFirst<SceneFaderContoller>() is not null, 1f));
+        // the start-up scene hands over to the main scene once its splash has played
+        Assert.True(rt.RunUntil(() => rt.Scenes.FindFirst<SceneFaderContoller>() is not null, StartSettings.SplashLength + 1f));
+        float handedOver = rt.Time.Time;
         rt.RunFrames(1);
         var fader = rt.Scenes.FindFirst<SceneFaderContoller>()!;
         Assert.True(fader.IsBlocking);
@@ -45,7 +46,7 @@ public class FaderTests
 
         Assert.True(rt.RunUntil(() => rt.Scenes.GetSceneByName(FrameSettings.ShipSceneName) is not null, 3f));
         // the first load waits for a whole cover animation, even from a covered screen
-        Assert.True(rt.Time.Time >= UiSettings.FadeTime);
+        Assert.True(rt.Time.Time - handedOver >= UiSettings.FadeTime);
         Assert.True(rt.RunUntil(() => !fader.IsBlocking, 3f));
         Assert.Equal(0f, image.Color.A);
         Assert.Equal(FrameSettings.MainSceneName, rt.Scenes.GetSceneAt(0)!.Name);
@@ -77,14 +78,14 @@ public class FaderTests
         var first = Boot(prefs);
         using (Runtime.Enter(first))
         {
-            first.RunSeconds(2f);
+            first.RunSeconds(StartSettings.SplashLength + 2f);
             SLS.Data.Game.Coins.Value = 77;
             first.Quit();
         }
         var second = Boot(prefs);
         using (Runtime.Enter(second))
         {
-            second.RunSeconds(2f);
+            second.RunSeconds(StartSettings.SplashLength + 2f);
             Assert.Equal(77UL, SLS.Data.Game.Coins.Value);
         }
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deckhand.Engine.Diagnostics;
 using Deckhand.Game.Gameplay.Passengers;
-using Deckhand.Game.ServiceLayer.Core;
+using Deckhand.Game.Tests.ServiceLayer;
 
 namespace Deckhand.Game.Tests.Passengers;
 
@@ -145,6 +145,7 @@ public class CabinTests
         using var s = new PassengerScene();
         var cabin = s.Cabin(CabinAt);
         var room = s.Room(new Vector3(-4f, 0f, 6f), 1);
+        LayerRig.Start(LayerRig.NoPlacements());
         s.Start();
         // Quarter-second frames add up exactly in binary, so 20.0 is reached without rounding.
         s.Rt.RunFrames(1, 0.25f - s.Now);
@@ -157,7 +158,7 @@ public class CabinTests
         cabin.Upgrade();
         room.Unlock();
         var expected = asked ? new[] { "after_unlock", "after_upgrade", "after_unlock" } : Array.Empty<string>();
-        Assert.Equal(expected, Umbrella.Ads.RequestedInterstitials);
+        Assert.Equal(expected, LayerRig.RefusedPlacements());
         Assert.True(cabin.IsUnlocked && room.IsUnlocked);
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Deckhand.Engine;
 using Deckhand.Engine.Input;
 using Deckhand.Game.Content.Tuning;
-using Deckhand.Game.ServiceLayer.Core;
+using Deckhand.Game.Tests.ServiceLayer;
 using Deckhand.Game.Tests.Scenarios;
 using Deckhand.Vendors;
 using Deckhand.Vendors.Ads;
@@ -61,7 +61,8 @@ public class AdsInTheGameTests
         // The next unlock comes inside the cool-down: asked for, not shown.
         game.Buy(ProgressionTuning.Cabin5);
         Assert.False(screen.FullscreenOpen);
-        Assert.Equal(new[] { "after_unlock", "after_unlock" }, Umbrella.Ads.RequestedInterstitials);
+        Assert.Equal(new[] { "after_unlock" }, LayerRig.RefusedPlacements());
+        Assert.Equal(new[] { "GLOBAL_COOLDOWN" }, LayerRig.RefusalReasons());
         Assert.Single(VendorSdks.Of(rt).Log.Calls, c => c.Name == "ShowInterstitial");
     }
 

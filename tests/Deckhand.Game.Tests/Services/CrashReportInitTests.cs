@@ -1,7 +1,7 @@
 using Deckhand.Engine;
 using Deckhand.Engine.Core;
 using Deckhand.Engine.Diagnostics;
-using Deckhand.Game.ServiceLayer.Core;
+using OVCore;
 using Deckhand.Game.Services.Analytics;
 using Deckhand.Vendors;
 using Deckhand.Vendors.CrashReports;
@@ -35,7 +35,7 @@ public class CrashReportInitTests
         Assert.All(log.Where(c => c.Kind == VendorCall.CallKind), c => Assert.True(c.OnMainThread, c.Name + " ran off the main thread"));
         Assert.Equal(string.Empty, sdk.UserId);
         using var _ = Runtime.Enter(rt);
-        Assert.True(CrashReportManager.IsInitialised);
+        Assert.True(CrashReportManager.s_isInitialised);
         Assert.Equal("None", sdk.CustomKeys["current_ad_type"]);
     }
 
@@ -55,7 +55,7 @@ public class CrashReportInitTests
         Assert.Equal("Could not resolve all crash-reporting SDK dependencies: " + status, rt.Log.Entries.Single(e => e.Level == LogLevel.Error).Message);
         Assert.Equal(new[] { "CheckAndFixDependenciesAsync" }, Calls(rt));
         using var _ = Runtime.Enter(rt);
-        Assert.False(CrashReportManager.IsInitialised);
+        Assert.False(CrashReportManager.s_isInitialised);
     }
 
     [Fact]

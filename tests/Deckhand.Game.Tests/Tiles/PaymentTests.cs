@@ -1,11 +1,27 @@
 using Deckhand.Engine;
 using Deckhand.Game.Progression.Tiles;
-using Deckhand.Game.ServiceLayer.Core;
+using Deckhand.Game.Content.Tuning;
+using Deckhand.Game.Tests.ServiceLayer;
+using OVCore;
+using OVGameSettings;
 
 namespace Deckhand.Game.Tests.Tiles;
 
 public class PaymentTests
 {
+    private static int Plays => Umbrella.Core!.GetUseStats().GetNumberOfPlaysThisBoot();
+
+    /// <summary>The service layer, with its network under the test's hand; a closed gate is an offline device the settings force to connect.</summary>
+    private static CountingNetwork StartLayer(bool closedGate = false)
+    {
+        var settings = LocalGameSettings.Document();
+        if (closedGate) settings.forceConnectionSettings = new ForceConnectionSettings { enabled = true };
+        LayerRig.Start(settings);
+        var network = CountingNetwork.Install();
+        network.Offline = closedGate;
+        return network;
+    }
+
     private const ulong IntMax = int.MaxValue;
 
     public static TheoryData<string, float, ulong, ulong, ulong[]> Schedules => new()
@@ -106,7 +122,7 @@ public class PaymentTests
         using var f = new TilesFixture();
         var t = f.AddTile(1, 100, p => p.Tile.availableFromStart = true);
         f.Load();
-        var state = Umbrella.Core.State!;
+        var network = StartLayer();
 
         f.StepOn(t);
         f.Rt.RunSeconds(TilesFixture.WaitTime + 0.5f);
@@ -114,8 +130,8 @@ public class PaymentTests
         Assert.False(t.Pad.IsPayHeld);
         Assert.False(t.Pad.IsPulsing);
         Assert.Equal(100UL, t.Pad.GetCost);
-        Assert.Equal(1, state.PlaysRecorded);
-        Assert.Equal(1, state.ConnectionChecks);
+        Assert.Equal(1, Plays);
+        Assert.Equal(1, network.Asked);
     }
 
     [Fact]
@@ -124,14 +140,15 @@ public class PaymentTests
         using var f = new TilesFixture();
         var t = f.AddTile(1, 100, p => p.Tile.availableFromStart = true);
         f.Load();
+        var network = StartLayer(closedGate: true);
         f.Coins = 500;
-        Umbrella.Core.State!.ConnectionAllowed = false;
 
         f.StepOn(t);
         f.Rt.RunSeconds(TilesFixture.WaitTime + 1f);
 
         Assert.Equal(500UL, f.Coins);
         Assert.False(t.Pad.IsPayHeld);
+        Assert.Equal(1, PopUpBase.s_popupsActive);
     }
 
     [Fact]
@@ -140,6 +157,7 @@ public class PaymentTests
         using var f = new TilesFixture();
         var t = f.AddTile(1, 100, p => p.Tile.availableFromStart = true);
         f.Load();
+        var network = StartLayer();
         f.Coins = 500;
 
         f.StepOn(t);
@@ -148,7 +166,7 @@ public class PaymentTests
         f.Rt.RunSeconds(TilesFixture.WaitTime + 1f);
 
         Assert.Equal(500UL, f.Coins);
-        Assert.Equal(1, Umbrella.Core.State!.PlaysRecorded);
+        Assert.Equal(1, Plays);
     }
 
     [Fact]
@@ -157,6 +175,7 @@ public class PaymentTests
         using var f = new TilesFixture();
         var t = f.AddTile(1, 1000, p => p.Tile.availableFromStart = true);
         f.Load();
+        var network = StartLayer();
         f.Coins = 5000;
 
         f.StepOn(t);
@@ -171,7 +190,7 @@ public class PaymentTests
 
         // The second entry's wait records a second play and finds paying already held.
         f.Rt.RunSeconds(0.3f);
-        Assert.Equal(2, Umbrella.Core.State!.PlaysRecorded);
+        Assert.Equal(2, Plays);
         Assert.True(t.Pad.IsPayHeld);
     }
 
@@ -181,6 +200,7 @@ public class PaymentTests
         using var f = new TilesFixture();
         var t = f.AddTile(1, 100, p => p.Tile.availableFromStart = true);
         f.Load();
+        var network = StartLayer();
         f.Coins = 500;
         f.Walker.Layer = TilesFixture.OtherLayer;
 
@@ -189,7 +209,7 @@ public class PaymentTests
 
         Assert.Empty(t.Trigger.Interacters);
         Assert.Equal(500UL, f.Coins);
-        Assert.Equal(0, Umbrella.Core.State!.PlaysRecorded);
+        Assert.Equal(0, Plays);
     }
 
     [Fact]

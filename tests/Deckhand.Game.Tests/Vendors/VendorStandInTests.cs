@@ -72,7 +72,7 @@ public class VendorStandInTests
         {
             Assert.Throws<InvalidOperationException>(() => VendorSdks.Attach(rt, path));
             rt.Scenes.LoadScene(0);
-            rt.RunSeconds(3f);
+            rt.RunSeconds(StartSettings.SplashLength + 3f);
             Assert.True(Deckhand.Game.Tests.Services.WorkerThreads.UntilCrashReportsStarted(rt));
             Assert.Same(sdks, VendorSdks.Of(rt));
         }
@@ -105,7 +105,7 @@ public class VendorStandInTests
         var rt = Runtime.CreateHeadless(buildList: GameBuild.Scenes);
         using var sdks = VendorSdks.Attach(rt, Path.Combine(blocker, "Deckhand", "vendors.log"));
         rt.Scenes.LoadScene(0);
-        rt.RunSeconds(2f);
+        rt.RunSeconds(StartSettings.SplashLength + 2f);
 
         Assert.False(sdks.Log.WritesFile);
         Assert.Contains(sdks.Log.Calls, c => c.Sdk == "analytics" && c.Name == "Initialize");

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Deckhand.Engine.Diagnostics;
-using Deckhand.Game.ServiceLayer.Core;
+using Deckhand.Game.Tests.ServiceLayer;
 
 namespace Deckhand.Game.Tests.Voyage;
 
@@ -195,12 +195,13 @@ public class EngineRoomTests
     public void Upgrading_asks_for_an_ad_only_after_the_delay_and_stops_at_the_top_level(int upgradesBefore, float at, bool asks, int levelAfter)
     {
         using var v = new VoyageScene(1, burnTime: Burn);
+        LayerRig.Start(LayerRig.NoPlacements());
         v.Start(1);
         for (int i = 1; i < upgradesBefore; i++) v.Engine.Upgrade();
         v.Run(at - v.Now);
-        int before = Umbrella.Ads.RequestedInterstitials.Count;
+        int before = LayerRig.RefusedPlacements().Length;
         v.Engine.Upgrade();
-        Assert.Equal(asks ? new[] { "after_upgrade" } : Array.Empty<string>(), Umbrella.Ads.RequestedInterstitials.Skip(before));
+        Assert.Equal(asks ? new[] { "after_upgrade" } : Array.Empty<string>(), LayerRig.RefusedPlacements().Skip(before));
         Assert.Equal(levelAfter, v.Engine.Level);
         Assert.Equal(v.Engine.data!.Levels[levelAfter].CoalConsuptionTime, v.Engine.OneCoalConsumptionDuration);
         Assert.Equal(v.Engine.data!.Levels[levelAfter].MaxCoalData, v.Engine.MaxCoalCount);

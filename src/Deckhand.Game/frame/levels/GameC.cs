@@ -2,7 +2,7 @@ using Deckhand.Game.Frame.Behaviours;
 using Deckhand.Game.Frame.Routines;
 using Deckhand.Game.Frame.Save;
 using Deckhand.Game.Frame.Utilities;
-using Deckhand.Game.ServiceLayer.Core;
+using OVCore;
 using Deckhand.Game.Services.Analytics;
 
 namespace Deckhand.Game.Frame.Levels;
@@ -31,7 +31,7 @@ public sealed class GameC : MonoSingleton<GameC>
         OnInitCompleted?.Invoke();
         SLS.Save();
         OnShowFadeUI?.Invoke();
-        Umbrella.Ads.SetBannerAdsEnabled(true);
+        Umbrella.Ads?.SetBannerAdsEnabled(true);
     }
 
     /// <summary>Called by the scene fader once the screen is covered.</summary>

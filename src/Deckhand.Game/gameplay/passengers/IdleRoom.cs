@@ -5,7 +5,7 @@ using Deckhand.Game.Frame.Routines;
 using Deckhand.Game.Frame.Save;
 using Deckhand.Game.Frame.Types;
 using Deckhand.Game.Gameplay.Player;
-using Deckhand.Game.ServiceLayer.Core;
+using OVCore;
 using Deckhand.Game.Services.Analytics;
 
 namespace Deckhand.Game.Gameplay.Passengers;
@@ -239,6 +239,6 @@ public sealed class IdleRoom : ImprovedMonoBehaviour
 
     private void AskInterstitial(string placement)
     {
-        if (Time.Time > interstitialDelay) Umbrella.Ads.ShowInterstitialAd(placement);
+        if (Time.Time > interstitialDelay) Umbrella.Ads?.ShowInterstitialAd(placement);
     }
 }

@@ -4,7 +4,7 @@ using Deckhand.Game.Frame.Behaviours;
 using Deckhand.Game.Frame.Save;
 using Deckhand.Game.Frame.Types;
 using Deckhand.Game.Progression.Tutorial;
-using Deckhand.Game.ServiceLayer.Core;
+using OVCore;
 using FirstTimeTutorial = Deckhand.Game.Progression.Tutorial.Tutorial;
 
 namespace Deckhand.Game.Gameplay.Passengers;
@@ -65,7 +65,7 @@ public sealed class InteractibleRoom : ImprovedMonoBehaviour
 
     public void Unlock()
     {
-        if (Time.Time > interstitialDelay) Umbrella.Ads.ShowInterstitialAd(UnlockPlacement);
+        if (Time.Time > interstitialDelay) Umbrella.Ads?.ShowInterstitialAd(UnlockPlacement);
         isUnlocked = true;
     }
 

@@ -6,7 +6,7 @@ using Deckhand.Game.Frame.Behaviours;
 using Deckhand.Game.Frame.Routines;
 using Deckhand.Game.Frame.Types;
 using Deckhand.Game.Gameplay.Player;
-using Deckhand.Game.ServiceLayer.Core;
+using OVCore;
 using Deckhand.Game.UI;
 
 namespace Deckhand.Game.Gameplay.Voyage;
@@ -147,7 +147,7 @@ public sealed class CoalRoom : ImprovedMonoBehaviour
     public void Upgrade()
     {
         if (level >= maxLevel) return;
-        if (Time.Time > interstitialDelay) Umbrella.Ads.ShowInterstitialAd(UpgradePlacement);
+        if (Time.Time > interstitialDelay) Umbrella.Ads?.ShowInterstitialAd(UpgradePlacement);
         level++;
         ReadLevel();
         fillForOneCoal = 1f / maxCoalCount;

@@ -3,7 +3,7 @@ using Deckhand.Engine.Core;
 using Deckhand.Engine.Physics;
 using Deckhand.Engine.Routines;
 using Deckhand.Game.Frame.Utilities;
-using Deckhand.Game.ServiceLayer.Core;
+using OVCore;
 
 namespace Deckhand.Game.Progression.Tiles;
 
@@ -54,9 +54,10 @@ public sealed class UnlockTrigger : MonoBehaviour
     private IEnumerator WaitAndPay()
     {
         yield return new WaitForSeconds(waitTime);
+        // Without the service layer (a level run on its own) nothing gates the play.
         var core = Umbrella.Core;
-        core.RecordPlay();
-        bool allowed = core.CheckForConnectionToPlay();
+        core?.GetUseStats().RecordANewPlay();
+        bool allowed = core?.CheckForConnectionToPlay(null) ?? true;
         if (allowed && interacters.Count > 0 && tileBuyLogic != null) tileBuyLogic.StartPay();
     }
 }

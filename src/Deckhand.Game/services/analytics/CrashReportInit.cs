@@ -1,5 +1,5 @@
 using Deckhand.Engine.Core;
-using Deckhand.Game.ServiceLayer.Core;
+using OVCore;
 using Deckhand.Vendors;
 using Deckhand.Vendors.CrashReports;
 
@@ -27,6 +27,6 @@ public sealed class CrashReportInit : MonoBehaviour
             return;
         }
         _ = sdk.DefaultInstance;
-        CrashReportManager.Init(Umbrella.Server.GetPlayerID());
+        CrashReportManager.Init(Umbrella.Server?.GetPlayerID() ?? string.Empty);
     }
 }

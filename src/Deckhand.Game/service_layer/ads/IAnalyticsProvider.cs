@@ -1,0 +1,8 @@
+namespace OVAnalytics;
+
+public interface IAnalyticsProvider
+{
+    void AddEvent(AnalyticsEvent analyticsEvent);
+    void Flush();
+    void AppSuspendHasBegun(bool suspended);
+}

@@ -1,0 +1,3 @@
+namespace Deckhand.DevBackend;
+
+public sealed record ConsentRecord(string ConsentId, string Status, long DeviceTime, long UpdatedOn);

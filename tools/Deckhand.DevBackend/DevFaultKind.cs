@@ -1,0 +1,10 @@
+namespace Deckhand.DevBackend;
+
+public enum DevFaultKind
+{
+    None,
+    SpecialCode,
+    Empty,
+    Garbage,
+    ServerError,
+}

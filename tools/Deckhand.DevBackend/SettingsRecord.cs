@@ -1,0 +1,3 @@
+namespace Deckhand.DevBackend;
+
+public sealed record SettingsRecord(string DocumentJson, long UpdatedOn);
