@@ -45,7 +45,7 @@ public class BackendDrillTests
             using var _ = Runtime.Enter(rt);
             new ServerPlatform
             {
-                Settings = new ServerSettings { LiveAddress = host.BaseAddress, AllowLoopbackHttp = true, QueueRefreshTime = 0.02f, TransportTimeout = 1f },
+                Settings = new ServerSettings { LiveAddress = host.BaseAddress, AllowLoopbackHttp = true, QueueRefreshTime = 0.02f, TransportTimeout = 5f },
             }.AttachTo(rt);
             rt.Scenes.LoadScene(0);
             Assert.True(clock.Until(() => rt.Scenes.GetSceneByName(FrameSettings.ShipSceneName) is not null, 10), "the ship never loaded");

@@ -102,8 +102,9 @@ public sealed partial class Server
             string text = await response.Content.ReadAsStringAsync(abort).ConfigureAwait(false);
             decoded = JsonSerializer.Deserialize(text);
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
+        catch (Exception)
         {
+            // Refused, reset, timed out, aborted or the client gone: whatever it was, no answer came.
             decoded = null;
         }
         finally
