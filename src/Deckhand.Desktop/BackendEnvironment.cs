@@ -16,7 +16,11 @@ public static class BackendEnvironment
     public const string StagingVariable = "DECKHAND_BACKEND_STAGING";
     public const string DevelopmentVariable = "DECKHAND_BACKEND_DEV";
 
-    public static ServerPlatform Platform(string dataDirectory, Func<string, string?> environment)
+    /// <summary>
+    /// <paramref name="dataDirectory"/> null: the data folder cannot be written, so the client keeps
+    /// its cache and credentials in memory for this run (the start-up has said so once already).
+    /// </summary>
+    public static ServerPlatform Platform(string? dataDirectory, Func<string, string?> environment)
     {
         var settings = new ServerSettings();
         settings = settings with
@@ -30,7 +34,9 @@ public static class BackendEnvironment
         {
             Settings = settings,
             DataFolder = dataDirectory,
-            ProtectedStorage = new FileProtectedStorage(Path.Combine(dataDirectory, FileProtectedStorage.FileName)),
+            ProtectedStorage = dataDirectory is null
+                ? new MemoryProtectedStorage()
+                : new FileProtectedStorage(Path.Combine(dataDirectory, FileProtectedStorage.FileName)),
         };
     }
 }

@@ -91,7 +91,7 @@ public static class Program
         });
         using var vendors = VendorSdks.Attach(runtime, folderProblem is null ? DataPaths.VendorsLogFile(dataDirectory) : null);
         vendors.Device.Region = options.Region ?? LocaleRegion();
-        BackendEnvironment.Platform(dataDirectory, Environment.GetEnvironmentVariable).AttachTo(runtime);
+        BackendEnvironment.Platform(folderProblem is null ? dataDirectory : null, Environment.GetEnvironmentVariable).AttachTo(runtime);
         runtime.Log.Info($"Deckhand desktop started; data in {dataDirectory}.");
         runtime.Scenes.LoadScene(0);
         _ = runtime.UI.Console; // made at once, so the backquote opens it from the first frame

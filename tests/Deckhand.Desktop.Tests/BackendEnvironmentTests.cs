@@ -30,4 +30,12 @@ public class BackendEnvironmentTests
         Assert.Equal("", platform.Settings.LiveAddress);
         Assert.Equal("", platform.Settings.UatAddress);
     }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_keeps_the_cache_and_the_credentials_in_memory()
+    {
+        var platform = BackendEnvironment.Platform(null, _ => null);
+        Assert.Null(platform.DataFolder);
+        Assert.IsType<Deckhand.Vendors.ProtectedStorage.MemoryProtectedStorage>(platform.ProtectedStorage);
+    }
 }
