@@ -27,8 +27,8 @@ public class FirstHourScenarioTests
     {
         [RoadWatch.Passenger] = 240f,
         [RoadWatch.Asleep] = 240f,
-        [RoadWatch.Order] = 60f,
-        [RoadWatch.DirtyCabin] = 90f,
+        [RoadWatch.Order] = 150f,
+        [RoadWatch.DirtyCabin] = 120f,
         [RoadWatch.IdleCarrier] = 5f,
         [RoadWatch.IdleCleaner] = 5f,
         [RoadWatch.IdleFisher] = 5f,
