@@ -107,7 +107,7 @@ public sealed class FirstHour
     {
         var c = CultureInfo.InvariantCulture;
         var text = new StringBuilder();
-        text.AppendLine(c, $"{purchases.Count} of {PadCount} pads in {Minutes:F1} min, {Arrivals} arrivals, tutorial {(TutorialCompleted ? "completed" : "not completed")}");
+        text.AppendLine(c, $"{purchases.Count} pads bought in {Minutes:F1} min, {PadsLeft} of {PadCount} left, {Arrivals} arrivals, tutorial {(TutorialCompleted ? "completed" : "not completed")}");
         text.AppendLine("Tutorial: " + string.Join(", ", stageDone.Select(s => string.Create(c, $"{s.Key} at {s.Value:F1} min"))));
         text.AppendLine("Pads bought per minute:");
         text.Append(PerMinute());
