@@ -169,7 +169,7 @@ public sealed class DeckRunner
         }
         Plan();
         input.PointerDown(touch);
-        Runtime.RunFrames(1, Frame);
+        Advance(Frame);
         int frames = (int)MathF.Ceiling(maxSeconds / Frame), walked = 0, held = 0, stuck = 0;
         var last = Position;
         bool reached = false;
@@ -187,9 +187,9 @@ public sealed class DeckRunner
             if (movement.CanMove && !stick.IsDragging)
             {
                 input.PointerUp(touch);
-                Runtime.Step(Frame);
+                Advance(Frame);
                 input.PointerDown(touch);
-                Runtime.Step(Frame);
+                Advance(Frame);
             }
             var d = corners[next] - Position;
             d.Y = 0f;
@@ -202,7 +202,7 @@ public sealed class DeckRunner
             var aim = new Vector2(d.X, d.Z);
             if (aim.LengthSquared() > 1e-8f) aim = Vector2.Normalize(aim);
             input.SetPointer(touch + aim * rim);
-            Runtime.Step(Frame);
+            Advance(Frame);
             // Pushed against something the way did not foresee (a door still swinging): plan again.
             if (movement.CanMove && Vector3.DistanceSquared(Position, last) < 1e-6f)
             {
@@ -216,7 +216,7 @@ public sealed class DeckRunner
             last = Position;
         }
         input.PointerUp(input.PointerPosition);
-        Runtime.RunFrames(1, Frame);
+        Advance(Frame);
         return reached;
     }
 
@@ -287,9 +287,9 @@ public sealed class DeckRunner
     {
         var at = button.SceneObject.RectTransform!.ScreenRect.Center;
         Runtime.Input.PointerDown(at);
-        Runtime.RunFrames(1);
+        Advance(Runtime.DefaultFrame);
         Runtime.Input.PointerUp(at);
-        Runtime.RunFrames(1);
+        Advance(Runtime.DefaultFrame);
     }
 
     public void ReleaseKeys()
@@ -297,5 +297,39 @@ public sealed class DeckRunner
         foreach (var k in new[] { Key.Up, Key.Down, Key.Left, Key.Right }) Runtime.Input.SetKey(k, false);
     }
 
-    public void Wait(float seconds) => Runtime.RunSeconds(seconds, Frame);
+    public void Wait(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / Frame - 1e-4f);
+        for (int i = 0; i < frames; i++) Advance(Frame);
+    }
+
+    /// <summary>Plays frames of <see cref="Frame"/> until the condition holds or the time runs out; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / Frame);
+        for (int i = 0; i < frames && !Runtime.QuitRequested; i++)
+        {
+            if (condition()) return true;
+            Advance(Frame);
+        }
+        return condition();
+    }
+
+    /// <summary>
+    /// Seconds of this runtime's play at which the window is closed, between two frames, as a player
+    /// closes it: <see cref="OnQuitting"/>, then the real quit. Nothing is played after it.
+    /// </summary>
+    public float QuitAt { get; set; } = float.PositiveInfinity;
+
+    /// <summary>The window is about to close: the last look at the ship as it was.</summary>
+    public event Action? OnQuitting;
+
+    private void Advance(float frame)
+    {
+        if (Runtime.QuitRequested) return;
+        Runtime.Step(frame);
+        if (Runtime.Time.Time < QuitAt) return;
+        OnQuitting?.Invoke();
+        Runtime.Quit();
+    }
 }

@@ -43,12 +43,13 @@ public sealed class RoadPlayer
     private ulong lastCoins;
 
     /// <param name="feedFurnace">False: the player puts one coal in at the start and never again, so the ship lies stalled at sea.</param>
-    public RoadPlayer(DeckRunner game, bool feedFurnace = true)
+    /// <param name="minutesBefore">Minutes played in earlier sessions on the same save: the clock of purchases goes on from there.</param>
+    public RoadPlayer(DeckRunner game, bool feedFurnace = true, float minutesBefore = 0f)
     {
         this.game = game;
         rt = game.Runtime;
         this.feedFurnace = feedFurnace;
-        startedAt = rt.Time.Time;
+        startedAt = rt.Time.Time - minutesBefore * 60f;
         tiles = TilesManager.Instance!.AllTiles.ToDictionary(p => p.Key, p => p.Value);
         furnace = rt.Scenes.FindFirst<CoalRoom>()!;
         mover = SettingMover.Instance!;
@@ -83,7 +84,7 @@ public sealed class RoadPlayer
 
     public bool AllBought => tiles.Values.All(t => t.Unlocked);
 
-    private bool Until(Func<bool> done, float maxSeconds) => rt.RunUntil(done, maxSeconds, game.Frame);
+    private bool Until(Func<bool> done, float maxSeconds) => game.RunUntil(done, maxSeconds);
 
     private bool Hired(int id) => tiles[id].Unlocked;
 
@@ -96,7 +97,7 @@ public sealed class RoadPlayer
     /// <summary>Plays until <paramref name="minutes"/> of play have passed or <paramref name="done"/> holds.</summary>
     public void Play(float minutes, Func<bool>? done = null)
     {
-        while (Minutes < minutes && !(done?.Invoke() ?? false)) Step();
+        while (Minutes < minutes && !rt.QuitRequested && !(done?.Invoke() ?? false)) Step();
     }
 
     /// <summary>One decision and the work it asks for.</summary>

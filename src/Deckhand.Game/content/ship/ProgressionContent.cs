@@ -79,12 +79,15 @@ public static class ProgressionContent
         seats.tileToCheck = carry;
         var extraSeats = pieces.ExtraSeats;
         int seatedMax = restaurantRoom.maxCustomersCount + extraSeats.Count;
-        seats.callback.Add("Open the extra seats", () =>
+        seats.callback.Add("Let more passengers into the restaurant", () => restaurantRoom.maxCustomersCount = seatedMax);
+        // The seats are offered once their group has grown into place: a passenger sent to a seat
+        // still growing walks to the middle of the group and waits there for ever.
+        seats.lateCallback.Add("Open the extra seats", () =>
         {
             foreach (var seat in extraSeats) seat.SetUnOccupied();
-            restaurantRoom.maxCustomersCount = seatedMax;
             restaurantRoom.OnBecomeAvailable();
         });
+        seats.lateCallbackDelay = ShowDuration;
 
         var engineRoom = pieces.EngineRoom;
         var engine2 = Add(TileContent.Build(t, settings, EngineLevel2, "engine_room_2", "Engine", EnginePad, EngineLevel2Price, EngineLevel2Stars));
