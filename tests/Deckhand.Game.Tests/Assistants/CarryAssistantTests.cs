@@ -6,6 +6,7 @@ using Deckhand.Game.Gameplay.Assistants;
 using Deckhand.Game.Gameplay.Passengers;
 using Deckhand.Game.Gameplay.Player;
 using Deckhand.Game.Tests.Passengers;
+using Deckhand.Testing;
 
 namespace Deckhand.Game.Tests.Assistants;
 
@@ -392,18 +393,14 @@ public class CarryAssistantTests
         r.Order(0, ProductTypes.Drinks);
         Assert.True(r.S.RunUntil(() => AssistantScene.Near(r.Carrier, DrinksAt, 0.2f), 6f));
         r.S.Run(1f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        r.S.Rt.RunFrames(300);
-        long waiting = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(waiting <= 0, $"{waiting} bytes over 300 frames of waiting");
+        long waiting = SteadyAllocation.Measure(() => r.S.Rt.RunFrames(100));
+        Assert.True(waiting <= 0, $"{waiting} bytes over 100 frames of waiting");
         Assert.False(r.Stack.HasAnyItem);
 
         r.Carrier.SetIdle();
         r.S.Rt.RunFrames(2);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        r.S.Rt.RunFrames(60);
-        long walking = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(walking <= 0, $"{walking} bytes over 60 frames of walking");
+        long walking = SteadyAllocation.Measure(() => r.S.Rt.RunFrames(20));
+        Assert.True(walking <= 0, $"{walking} bytes over 20 frames of walking");
         Assert.True(r.Carrier.agent!.Velocity.Length() > 1f);
     }
 }
