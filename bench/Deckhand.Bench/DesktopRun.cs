@@ -21,6 +21,12 @@ public static partial class DesktopRun
         if (build.ExitCode != 0) throw new InvalidOperationException("The desktop game did not build.");
     }
 
+    /// <summary>
+    /// Benchmarks run the game in a region that asks no consent: the pop-up would stand over the
+    /// deck the figures are about (and over the stick the start-up waits for).
+    /// </summary>
+    public const string NoConsentRegion = "--region US";
+
     /// <summary>The game's "frame time" line, or null when it printed none; <paramref name="xdgDataHome"/> null keeps the caller's.</summary>
     public static string? Measure(string root, string arguments, string? xdgDataHome, bool build = true)
     {

@@ -32,7 +32,7 @@ public static class InstructionCount
         foreach (var a in new[]
         {
             "--tool=callgrind", "--dump-after=EndDrawing", $"--callgrind-out-file={Path.Combine(profiles, "frame")}",
-            Game(root), "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            Game(root), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--region", "US",
         }) start.ArgumentList.Add(a);
         start.Environment["XDG_DATA_HOME"] = xdgDataHome;
         start.Environment["LP_NUM_THREADS"] = "0";

@@ -70,7 +70,7 @@ public static class ShipBenchmark
         DesktopRun.Build(root);
         var first = new List<double>();
         var full = new List<double>();
-        string arguments = Invariant($"--measure {seconds}");
+        string arguments = Invariant($"--measure {seconds} ") + DesktopRun.NoConsentRegion;
         // Turn about, so a machine that slows down or speeds up over the run weighs on both alike.
         for (int r = 0; r < rounds; r++)
         {

@@ -13,6 +13,7 @@ namespace Deckhand.Bench;
 /// </summary>
 public static partial class StartupBenchmark
 {
+
     public static int Run(int rounds, float seconds)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -33,27 +34,37 @@ public static partial class StartupBenchmark
             {
                 foreach (var (name, save) in new[] { ("first launch", Path.Combine(temp, $"first-{r}")), ("full ship", fullShip) })
                 {
-                    var lines = Start(root, "--startup", save);
+                    var lines = Start(root, "--startup " + DesktopRun.NoConsentRegion, save);
                     var m = lines.Select(l => StartupPattern().Match(l)).FirstOrDefault(x => x.Success);
                     if (m is null)
                     {
-                        Console.WriteLine($"startup: the {name} run printed no start-up line");
-                        return 1;
+                        // Say why (a boot's test ad over the stick, say) and go on with the other runs.
+                        Console.WriteLine($"startup ({name}): " + (lines.FirstOrDefault(l => l.StartsWith("startup:", StringComparison.Ordinal)) ?? "no start-up line"));
+                        continue;
                     }
                     drawn[name].Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
                     live[name].Add(double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
                 }
             }
-            // The curtain fades in before the ship loads and out after: designed waits, not work.
-            double waits = 2 * UiSettings.FadeTime * 1000;
+            // Designed waits, not work: the main scene comes in once the splash has played and the
+            // settings came or their time-out passed (offline: 2.5 s on a first boot, 1 s later), and
+            // the curtain fades in before the ship loads and out after.
+            double fades = 2 * UiSettings.FadeTime * 1000;
+            var designed = new Dictionary<string, double>
+            {
+                ["first launch"] = Math.Max(StartSettings.SplashLength * 1000, OVCore.OVLoadGameSettings.TIME_WAIT_MS_FIRST_BOOT) + fades,
+                ["full ship"] = Math.Max(StartSettings.SplashLength * 1000, OVCore.OVLoadGameSettings.TIME_WAIT_MS_OTHER_BOOT) + fades,
+            };
             foreach (var name in drawn.Keys)
             {
+                double waits = designed[name];
+                if (live[name].Count == 0) continue;
                 double d = Median(drawn[name]), l = Median(live[name]);
-                Console.WriteLine(Invariant($"startup ({name}): ship drawn {d:F0} ms, input live {l:F0} ms after the process started (median of {rounds}); {l - waits:F0} ms beyond the curtain's {waits:F0} ms of fading"));
+                Console.WriteLine(Invariant($"startup ({name}): ship drawn {d:F0} ms, input live {l:F0} ms after the process started (median of {rounds}); {l - waits:F0} ms beyond the {waits:F0} ms of designed waits (splash or settings time-out, and the curtain's fading)"));
             }
             foreach (var (name, save) in new[] { ("first launch", Path.Combine(temp, "first-memory")), ("full ship", fullShip) })
             {
-                var lines = Start(root, Invariant($"--measure {seconds}"), save);
+                var lines = Start(root, Invariant($"--measure {seconds} ") + DesktopRun.NoConsentRegion, save);
                 string? peak = lines.FirstOrDefault(l => l.StartsWith("peak memory", StringComparison.Ordinal));
                 string? frame = lines.FirstOrDefault(l => l.StartsWith("frame time", StringComparison.Ordinal));
                 Console.WriteLine($"memory ({name}): {peak ?? "no figure"} after {seconds} s of play ({frame ?? "no frame time"})");

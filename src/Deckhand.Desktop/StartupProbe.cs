@@ -14,7 +14,11 @@ namespace Deckhand.Desktop;
 /// </summary>
 public sealed class StartupProbe
 {
+    /// <summary>How long after the ship is drawn the probe waits for live input before it gives up and says what stood over the stick.</summary>
+    public const double GiveUpMs = 20000;
+
     private double _shipDrawnMs = -1;
+    private string? _blockedBy;
 
     /// <summary>Milliseconds from the process start to the first playable frame, once it was drawn.</summary>
     public double? PlayableMs { get; private set; }
@@ -28,14 +32,20 @@ public sealed class StartupProbe
         if (_shipDrawnMs < 0) _shipDrawnMs = now;
         var centre = new Vector2(runtime.Screen.Width / 2f, runtime.Screen.Height / 2f);
         var hit = runtime.UI.Raycast(centre);
-        if (hit is null || hit.SceneObject.GetComponentInParent<FloatingJoystick>() is null) return false;
+        if (hit is null || hit.SceneObject.GetComponentInParent<FloatingJoystick>() is null)
+        {
+            if (now - _shipDrawnMs < GiveUpMs) return false;
+            _blockedBy = hit is null ? "nothing" : hit.SceneObject.Name;
+            return true;
+        }
         PlayableMs = now;
         return true;
     }
 
     /// <summary>The line the start-up benchmark reads.</summary>
-    public string Report() => string.Create(CultureInfo.InvariantCulture,
-        $"startup: ship drawn {_shipDrawnMs:F0} ms, input live {PlayableMs:F0} ms after the process started");
+    public string Report() => _blockedBy is null
+        ? string.Create(CultureInfo.InvariantCulture, $"startup: ship drawn {_shipDrawnMs:F0} ms, input live {PlayableMs:F0} ms after the process started")
+        : string.Create(CultureInfo.InvariantCulture, $"startup: ship drawn {_shipDrawnMs:F0} ms, input not live {GiveUpMs:F0} ms later: a touch at the centre reaches {_blockedBy}");
 
     private static double SinceProcessStart()
     {
