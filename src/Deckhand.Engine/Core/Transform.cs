@@ -23,6 +23,12 @@ public class Transform : Component
     /// <summary>Counts every change of this transform's world pose; readers compare it to skip work.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Counts changes at or above this transform that lookups up the chain depend on: moves to another
+    /// parent, and what the physics bumps (bodies coming and going, markings). Lookups compare it.
+    /// </summary>
+    internal int Lineage { get; private set; }
+
     public Transform? Parent
     {
         get => _parent;
@@ -268,8 +274,14 @@ public class Transform : Component
         }
         MarkDirty();
         OnHierarchyOrderChanged();
-        Runtime.Physics.ParentsChanged();
+        BumpLineage();
         Runtime.Lifecycle.RefreshHierarchy(owner);
+    }
+
+    internal void BumpLineage()
+    {
+        Lineage++;
+        for (int i = 0; i < _children.Count; i++) _children[i].BumpLineage();
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
