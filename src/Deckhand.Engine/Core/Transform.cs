@@ -20,6 +20,11 @@ public class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
 
+    // The inverse of _world and the version it was taken at: cameras and parents are asked for
+    // it many times a frame between moves.
+    private Matrix4x4 _inverse = Matrix4x4.Identity;
+    private int _inverseVersion = -1;
+
     /// <summary>Counts every change of this transform's world pose; readers compare it to skip work.</summary>
     public int Version { get; private set; }
 
@@ -140,8 +145,12 @@ public class Transform : Component
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorld, out var inv);
-            return inv;
+            if (_inverseVersion != Version)
+            {
+                Matrix4x4.Invert(LocalToWorld, out _inverse);
+                _inverseVersion = Version;
+            }
+            return _inverse;
         }
     }
 
