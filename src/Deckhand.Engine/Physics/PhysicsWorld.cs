@@ -217,26 +217,32 @@ public sealed class PhysicsWorld
     /// for walking, and things carried from hand to hand or pooled cost no search to the rest. Returns the collider's
     /// transform version for a collider without an owner (whose box the static grids hold), else 0.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int ResolveOwner(Collider c)
     {
         var found = c.FoundBody;
         var t = c.WorldTransform!;
         bool live = c.Found && c.FoundLineage == t.Lineage
             && (found is null || (found.WorldIndex >= 0 && !found.IsDestroyed));
-        if (!live)
-        {
-            var rb = c.FindBody();
-            if (rb is not null && rb.WorldIndex < 0) rb = null;
-            c.FoundBody = rb;
-            c.FoundOwner = rb is not null ? rb.SceneObject : FindMarked(c.SceneObject);
-            c.Found = true;
-            c.FoundLineage = t.Lineage;
-        }
-        c.StepBody = c.FoundBody;
+        if (!live) Resolve(c, t);
+        // Stored only when changed: storing a reference costs a write barrier call.
+        var body = c.FoundBody;
+        if (!ReferenceEquals(c.StepBody, body)) c.StepBody = body;
         var owner = c.FoundOwner;
-        c.StepOwner = owner;
+        if (!ReferenceEquals(c.StepOwner, owner)) c.StepOwner = owner;
         return owner is null ? t.Version : 0;
+    }
+
+    // Out of line: the search is rare, and the step's loop stays small.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Resolve(Collider c, Transform t)
+    {
+        var rb = c.FindBody();
+        if (rb is not null && rb.WorldIndex < 0) rb = null;
+        c.FoundBody = rb;
+        c.FoundOwner = rb is not null ? rb.SceneObject : FindMarked(c.SceneObject);
+        c.Found = true;
+        c.FoundLineage = t.Lineage;
     }
 
     private SceneObject? FindMarked(SceneObject o)
