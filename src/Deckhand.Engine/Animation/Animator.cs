@@ -26,6 +26,14 @@ public sealed class Animator : Behaviour
     private bool _finished;
     private bool _heldByTrigger;
 
+    // The state the parameters chose last, and what it was chosen from: most frames nothing changed,
+    // and choosing again looks up every state's parameter by name.
+    private int _parameters;
+    private AnimatorState? _chosen;
+    private AnimatorController? _chosenFrom;
+    private int _chosenAtParameters = -1;
+    private int _chosenAtController = -1;
+
     public AnimatorController? Controller
     {
         get => _controller;
@@ -62,7 +70,11 @@ public sealed class Animator : Behaviour
 
     public void SetBool(string name, bool value)
     {
-        if (CheckName(name)) _bools[name] = value;
+        if (!CheckName(name)) return;
+        ref bool slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_bools, name, out bool existed);
+        if (existed && slot == value) return;
+        slot = value;
+        _parameters++;
     }
 
     public bool GetBool(string name) => name is not null && _bools.TryGetValue(name, out bool v) && v;
@@ -88,12 +100,12 @@ public sealed class Animator : Behaviour
     /// </summary>
     public void SetTrigger(string name)
     {
-        if (CheckName(name)) _triggers.Add(name);
+        if (CheckName(name) && _triggers.Add(name)) _parameters++;
     }
 
     public void ResetTrigger(string name)
     {
-        if (name is not null) _triggers.Remove(name);
+        if (name is not null && _triggers.Remove(name)) _parameters++;
     }
 
     public bool IsTriggerSet(string name) => name is not null && _triggers.Contains(name);
@@ -174,28 +186,41 @@ public sealed class Animator : Behaviour
     private void SelectState(AnimatorController controller)
     {
         if (_heldByTrigger && _state is not null && _loops == 0 && !_finished) return;
-        var states = controller.StateList;
-        AnimatorState? chosen = null;
         bool byTrigger = false;
+        AnimatorState? chosen;
+        if (_chosenAtParameters == _parameters && _chosenAtController == controller.Version && ReferenceEquals(_chosenFrom, controller))
+        {
+            chosen = _chosen;
+        }
+        else
+        {
+            chosen = Choose(controller, out byTrigger);
+            // A trigger is used up by its choice: once its state has played, the next choice differs.
+            _chosen = chosen;
+            _chosenFrom = controller;
+            _chosenAtParameters = byTrigger ? -1 : _parameters;
+            _chosenAtController = controller.Version;
+        }
+        if (byTrigger || !ReferenceEquals(chosen, _state)) EnterState(chosen);
+        _heldByTrigger = byTrigger;
+    }
+
+    private AnimatorState? Choose(AnimatorController controller, out bool byTrigger)
+    {
+        byTrigger = false;
+        var states = controller.StateList;
         for (int i = 0; i < states.Count; i++)
         {
             string? p = states[i].Parameter;
             if (p is null) continue;
-            if (_bools.TryGetValue(p, out bool on) && on)
-            {
-                chosen = states[i];
-                break;
-            }
+            if (_bools.TryGetValue(p, out bool on) && on) return states[i];
             if (_triggers.Remove(p))
             {
-                chosen = states[i];
                 byTrigger = true;
-                break;
+                return states[i];
             }
         }
-        chosen ??= controller.DefaultState;
-        if (byTrigger || !ReferenceEquals(chosen, _state)) EnterState(chosen);
-        _heldByTrigger = byTrigger;
+        return controller.DefaultState;
     }
 
     /// <summary>Fires the events in [from, to) of the clip (or [from, to] at the clip's end); false once the animator stopped or changed state.</summary>

@@ -21,6 +21,9 @@ public sealed class AnimatorController
 
     internal List<AnimatorState> StateList => _states;
 
+    /// <summary>Counts changes to the states or the default: animators compare it to reuse their last choice.</summary>
+    internal int Version { get; private set; }
+
     /// <summary>Set explicitly, or else the first state without a parameter, or else the first state.</summary>
     public AnimatorState? DefaultState
     {
@@ -31,13 +34,18 @@ public sealed class AnimatorController
                 if (_states[i].Parameter is null) return _states[i];
             return _states.Count > 0 ? _states[0] : null;
         }
-        set => _default = value;
+        set
+        {
+            _default = value;
+            Version++;
+        }
     }
 
     public AnimatorState AddState(string name, string? parameter, float length, bool loop = true)
     {
         var state = new AnimatorState(name, parameter, length, loop);
         _states.Add(state);
+        Version++;
         return state;
     }
 

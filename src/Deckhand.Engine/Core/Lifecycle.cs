@@ -440,6 +440,7 @@ public sealed class Lifecycle
         if (parent is not null) parent.DetachChild(o.Transform);
         else o.Scene.RemoveRoot(o);
         foreach (var so in all) so.IsDestroyed = true;
+        _runtime.Tweens.TargetsDestroyed();
     }
 
     internal void DestroyImmediate(Component c)
@@ -453,6 +454,7 @@ public sealed class Lifecycle
         if (c.Awoken) Guarded(c, Hook.Destroy);
         c.IsDestroyed = true;
         c.SceneObject.ComponentList.Remove(c);
+        _runtime.Tweens.TargetsDestroyed();
     }
 
     private static void Collect(SceneObject o, List<SceneObject> into)

@@ -20,8 +20,19 @@ public class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
 
+    // The inverse of _world and the version it was taken at: cameras and parents are asked for
+    // it many times a frame between moves.
+    private Matrix4x4 _inverse = Matrix4x4.Identity;
+    private int _inverseVersion = -1;
+
     /// <summary>Counts every change of this transform's world pose; readers compare it to skip work.</summary>
     public int Version { get; private set; }
+
+    /// <summary>
+    /// Counts changes at or above this transform that lookups up the chain depend on: moves to another
+    /// parent, and what the physics bumps (bodies coming and going, markings). Lookups compare it.
+    /// </summary>
+    internal int Lineage { get; private set; }
 
     public Transform? Parent
     {
@@ -134,8 +145,12 @@ public class Transform : Component
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorld, out var inv);
-            return inv;
+            if (_inverseVersion != Version)
+            {
+                Matrix4x4.Invert(LocalToWorld, out _inverse);
+                _inverseVersion = Version;
+            }
+            return _inverse;
         }
     }
 
@@ -268,8 +283,14 @@ public class Transform : Component
         }
         MarkDirty();
         OnHierarchyOrderChanged();
-        Runtime.Physics.ParentsChanged();
+        BumpLineage();
         Runtime.Lifecycle.RefreshHierarchy(owner);
+    }
+
+    internal void BumpLineage()
+    {
+        Lineage++;
+        for (int i = 0; i < _children.Count; i++) _children[i].BumpLineage();
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;

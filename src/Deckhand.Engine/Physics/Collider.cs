@@ -54,11 +54,12 @@ public abstract class Collider : Behaviour
     internal Rigidbody? StepBody;
     internal SceneObject? StepOwner;
 
-    // What the last search for the body and dynamic owner found, and the world's topology (its
-    // registrations, markings and parent changes) it was made under.
+    // What the last search for the body and dynamic owner found (none yet since it went live when
+    // not Found), and the transform's lineage it was made under.
     internal Rigidbody? FoundBody;
     internal SceneObject? FoundOwner;
-    internal int FoundTopology = -1;
+    internal bool Found;
+    internal int FoundLineage;
 
     /// <summary>The object's transform, kept while registered so the step need not look it up.</summary>
     internal Transform? WorldTransform;

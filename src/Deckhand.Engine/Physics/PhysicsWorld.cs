@@ -33,9 +33,6 @@ public sealed class PhysicsWorld
     private readonly List<TriggerEvent> _events = new(64);
     private readonly SlideSolver _slide = new();
 
-    // Bumped by every registration and marking: cached body and owner lookups then start over.
-    private int _topology;
-
     // Per collider, by world index: its box (for static ones, the one the grids hold), what it is
     // this step, and the transform version its static box was taken at.
     private Vector3[] _min = new Vector3[256];
@@ -91,7 +88,7 @@ public sealed class PhysicsWorld
             return;
         }
         bool changed = dynamic ? _marked.Add(obj.InstanceId) : _marked.Remove(obj.InstanceId);
-        if (changed) _topology++;
+        if (changed) obj.Transform.BumpLineage();
     }
 
     public bool IsMarkedDynamic(SceneObject obj) => obj is not null && _marked.Contains(obj.InstanceId);
@@ -105,7 +102,7 @@ public sealed class PhysicsWorld
         c.WorldTransform = c.Transform;
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
-        _topology++;
+        c.Found = false;
         _gridsDirty = true;
     }
 
@@ -125,7 +122,7 @@ public sealed class PhysicsWorld
         c.StepOwner = null;
         c.FoundBody = null;
         c.FoundOwner = null;
-        _topology++;
+        c.Found = false;
         _gridsDirty = true;
     }
 
@@ -135,7 +132,7 @@ public sealed class PhysicsWorld
         rb.WorldIndex = _bodies.Count;
         rb.BodyTransform = rb.Transform;
         _bodies.Add(rb);
-        _topology++;
+        rb.Transform.BumpLineage();
     }
 
     internal void Unregister(Rigidbody rb)
@@ -149,7 +146,7 @@ public sealed class PhysicsWorld
         _bodies.RemoveAt(last);
         rb.WorldIndex = -1;
         rb.ClearStepLists();
-        _topology++;
+        rb.Transform.BumpLineage();
     }
 
     // ---- the step ----------------------------------------------------------------------------
@@ -215,31 +212,38 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Sets the collider's body and owner, searching again only when something they depend on may
-    /// have changed: a registration, a marking, or a transform moved to another parent anywhere.
-    /// Moving never changes them, so walkers pay no search for walking. Returns the collider's
+    /// have changed on its chain of parents: a body came or went, an object was marked or unmarked,
+    /// or a transform moved to another parent. Moving never changes them, so walkers pay no search
+    /// for walking, and things carried from hand to hand or pooled cost no search to the rest. Returns the collider's
     /// transform version for a collider without an owner (whose box the static grids hold), else 0.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int ResolveOwner(Collider c)
     {
         var found = c.FoundBody;
-        bool live = c.FoundTopology == _topology && (found is null || (found.WorldIndex >= 0 && !found.IsDestroyed));
-        if (!live)
-        {
-            var rb = c.FindBody();
-            if (rb is not null && rb.WorldIndex < 0) rb = null;
-            c.FoundBody = rb;
-            c.FoundOwner = rb is not null ? rb.SceneObject : FindMarked(c.SceneObject);
-            c.FoundTopology = _topology;
-        }
-        c.StepBody = c.FoundBody;
+        var t = c.WorldTransform!;
+        bool live = c.Found && c.FoundLineage == t.Lineage
+            && (found is null || (found.WorldIndex >= 0 && !found.IsDestroyed));
+        if (!live) Resolve(c, t);
+        // Stored only when changed: storing a reference costs a write barrier call.
+        var body = c.FoundBody;
+        if (!ReferenceEquals(c.StepBody, body)) c.StepBody = body;
         var owner = c.FoundOwner;
-        c.StepOwner = owner;
-        return owner is null ? c.WorldTransform!.Version : 0;
+        if (!ReferenceEquals(c.StepOwner, owner)) c.StepOwner = owner;
+        return owner is null ? t.Version : 0;
     }
 
-    /// <summary>A transform moved to another parent: bodies and marked owners are looked up afresh.</summary>
-    internal void ParentsChanged() => _topology++;
+    // Out of line: the search is rare, and the step's loop stays small.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Resolve(Collider c, Transform t)
+    {
+        var rb = c.FindBody();
+        if (rb is not null && rb.WorldIndex < 0) rb = null;
+        c.FoundBody = rb;
+        c.FoundOwner = rb is not null ? rb.SceneObject : FindMarked(c.SceneObject);
+        c.Found = true;
+        c.FoundLineage = t.Lineage;
+    }
 
     private SceneObject? FindMarked(SceneObject o)
     {

@@ -8,8 +8,22 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
+    private float _fieldOfView = 60f;
+    private float _focal = Focal(60f);
+
     /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView { get; set; } = 60f;
+    public float FieldOfView
+    {
+        get => _fieldOfView;
+        set
+        {
+            _fieldOfView = value;
+            _focal = Focal(value);
+        }
+    }
+
+    // Kept with the field of view: every projected point needs it.
+    private static float Focal(float fieldOfView) => 1f / MathF.Tan(fieldOfView * MathF.PI / 360f);
 
     public bool Orthographic { get; set; }
 
@@ -34,7 +48,7 @@ public sealed class Camera : Behaviour
     {
         var local = Transform.InverseTransformPoint(world);
         float z = local.Z;
-        float f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float f = _focal;
         float w = Runtime.Screen.Width, h = Runtime.Screen.Height;
         float ndcX = z != 0f ? local.X * f / (Aspect * z) : 0f;
         float ndcY = z != 0f ? local.Y * f / z : 0f;

@@ -40,6 +40,14 @@ public abstract class Tween
     // In the manager's list; a killed tween leaves it at the next compaction.
     internal bool Listed;
 
+    // In the manager's list of tweens that can play; one that stops leaves it after the pass.
+    internal bool Queued;
+
+    // Place in the manager's list, which the playing tweens keep too.
+    internal long Order;
+
+    private object? _target;
+
     private protected Tween(TweenManager manager)
     {
         Manager = manager;
@@ -48,7 +56,21 @@ public abstract class Tween
     }
 
     /// <summary>The object the tween animates; tweens of a destroyed engine object end silently.</summary>
-    public object? Target { get; internal set; }
+    public object? Target
+    {
+        get => _target;
+        internal set
+        {
+            _target = value;
+            TargetObject = value as EngineObject;
+        }
+    }
+
+    /// <summary>The target when it is an engine object, so a frame's pass checks it without a cast.</summary>
+    internal EngineObject? TargetObject { get; private set; }
+
+    /// <summary>Whether the manager's pass should advance it.</summary>
+    internal bool CanPlay => Playing && !Completed && !Killed && Owner is null;
 
     /// <summary>A free tag: <see cref="TweenManager.Kill"/> and <see cref="TweenManager.Complete"/> match it like a target.</summary>
     public object? Id { get; internal set; }
@@ -122,6 +144,7 @@ public abstract class Tween
     {
         if (Killed || Owner is not null) return;
         Playing = true;
+        Manager.Wake(this);
     }
 
     /// <summary>Back to the start values, delay included, and playing.</summary>
@@ -131,6 +154,7 @@ public abstract class Tween
         DelayElapsed = 0f;
         Completed = false;
         Playing = true;
+        Manager.Wake(this);
         if (!Started) return;
         Position = 0.0;
         try
@@ -156,9 +180,12 @@ public abstract class Tween
         Started = false;
         Completed = false;
         Playing = true;
-        if (!Killed) return;
-        Killed = false;
-        if (!Listed) Manager.Register(this);
+        if (Killed)
+        {
+            Killed = false;
+            if (!Listed) Manager.Register(this);
+        }
+        Manager.Wake(this);
     }
 
     /// <summary>Jumps to <paramref name="seconds"/> after the delay (across loops); reaching the end completes the tween.</summary>
@@ -197,6 +224,8 @@ public abstract class Tween
             Manager.Runtime.Log.Exception(e, Target as EngineObject);
             End(false);
         }
+        // A seek back from the end plays on.
+        Manager.Wake(this);
     }
 
     /// <summary>Advances a top-level tween by one frame's delta.</summary>

@@ -11,9 +11,20 @@ namespace Deckhand.Engine.Tweens;
 /// </summary>
 public sealed class TweenManager
 {
+    // Every top-level tween, kept (paused or completed) ones too: what kill and complete by target search.
     private readonly List<Tween> _tweens = new(64);
+    // The ones that can play, in the same order: what a frame walks. Pooled objects keep many tweens
+    // that do nothing most of the time.
+    private readonly List<Tween> _playing = new(64);
     private Ease _defaultEase = Ease.OutQuad;
     private bool _dirty;
+    private long _nextOrder;
+    // The pass in progress: a tween woken from a callback slots in by order and plays this frame if still ahead.
+    private bool _updating;
+    private int _cursor;
+    private long _passOrderEnd;
+    // Something was destroyed: kept tweens on it must end too, though no pass reaches them.
+    private bool _destroyedSinceSweep;
 
     internal TweenManager(Runtime runtime) => Runtime = runtime;
 
@@ -81,7 +92,35 @@ public sealed class TweenManager
     {
         _tweens.Add(tween);
         tween.Listed = true;
+        tween.Order = _nextOrder++;
+        Wake(tween);
     }
+
+    /// <summary>Puts a tween that can play (again) in the playing list, at its place by creation order.</summary>
+    internal void Wake(Tween tween)
+    {
+        if (tween.Queued || !tween.CanPlay || !tween.Listed) return;
+        tween.Queued = true;
+        int at = _playing.Count;
+        if (at > 0 && _playing[at - 1].Order > tween.Order) at = PlaceOf(tween.Order);
+        _playing.Insert(at, tween);
+        if (_updating && at <= _cursor) _cursor++;
+    }
+
+    private int PlaceOf(long order)
+    {
+        int lo = 0, hi = _playing.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_playing[mid].Order < order) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>Called when engine objects are destroyed: the next pass ends the kept tweens on them.</summary>
+    internal void TargetsDestroyed() => _destroyedSinceSweep = true;
 
     internal void MarkDirty() => _dirty = true;
 
@@ -108,31 +147,69 @@ public sealed class TweenManager
 
     internal void Update(float scaledDelta, float unscaledDelta)
     {
+        if (_destroyedSinceSweep) EndKeptOnDestroyed();
         // Only the tweens that existed when the pass began play this frame.
+        _updating = true;
+        _passOrderEnd = _nextOrder;
+        try
+        {
+            for (_cursor = 0; _cursor < _playing.Count; _cursor++)
+            {
+                var t = _playing[_cursor];
+                if (t.Order >= _passOrderEnd) break;
+                if (!t.CanPlay) continue;
+                if (t.TargetObject is { IsDestroyed: true })
+                {
+                    t.End(false);
+                    continue;
+                }
+                float delta = (t.Unscaled ? unscaledDelta : scaledDelta) * t.TimeScale;
+                if (!(delta > 0f)) continue;
+                try
+                {
+                    t.Tick(delta);
+                }
+                catch (Exception e)
+                {
+                    Runtime.Log.Exception(e, t.TargetObject);
+                    t.End(false);
+                }
+            }
+        }
+        finally
+        {
+            _updating = false;
+        }
+        DropStopped();
+        if (_dirty) Compact();
+    }
+
+    private void EndKeptOnDestroyed()
+    {
+        _destroyedSinceSweep = false;
         int count = _tweens.Count;
         for (int i = 0; i < count; i++)
         {
             var t = _tweens[i];
             if (t.Killed || t.Owner is not null) continue;
-            if (t.Target is EngineObject eo && eo.IsDestroyed)
+            if (t.TargetObject is { IsDestroyed: true }) t.End(false);
+        }
+    }
+
+    private void DropStopped()
+    {
+        int write = 0;
+        for (int read = 0; read < _playing.Count; read++)
+        {
+            var t = _playing[read];
+            if (!t.CanPlay)
             {
-                t.End(false);
+                t.Queued = false;
                 continue;
             }
-            if (!t.Playing || t.Completed) continue;
-            float delta = (t.Unscaled ? unscaledDelta : scaledDelta) * t.TimeScale;
-            if (!(delta > 0f)) continue;
-            try
-            {
-                t.Tick(delta);
-            }
-            catch (Exception e)
-            {
-                Runtime.Log.Exception(e, t.Target as EngineObject);
-                t.End(false);
-            }
+            _playing[write++] = t;
         }
-        if (_dirty) Compact();
+        _playing.RemoveRange(write, _playing.Count - write);
     }
 
     private void Compact()

@@ -78,6 +78,40 @@ public class AnimatorTests
         Assert.Equal(walk, animator.GetBool("walk"));
     }
 
+    /// <summary>The choice follows the controller too, when states or its default change after the animator has chosen.</summary>
+    [Theory]
+    [InlineData("add-state-whose-bool-is-on", "Sail")]
+    [InlineData("add-state-whose-bool-is-off", "Idle")]
+    [InlineData("set-default", "Carry")]
+    [InlineData("swap-for-a-copy", "Idle")]
+    public void A_controller_changed_after_choosing_is_chosen_from_again(string change, string expected)
+    {
+        var controller = Walker();
+        var (rt, animator, _) = Rig(controller);
+        animator.SetBool("sail", change == "add-state-whose-bool-is-on");
+        rt.RunFrames(3);
+        Assert.Equal("Idle", animator.CurrentStateName);
+
+        switch (change)
+        {
+            case "add-state-whose-bool-is-on":
+            case "add-state-whose-bool-is-off":
+                controller.AddState("Sail", "sail", 1f);
+                break;
+            case "set-default":
+                controller.DefaultState = controller.FindState("Carry");
+                break;
+            case "swap-for-a-copy":
+                rt.RunFrames(20);
+                animator.Controller = Walker();
+                break;
+        }
+        rt.RunFrames(1);
+
+        Assert.Equal(expected, animator.CurrentStateName);
+        Assert.Same(animator.Controller!.FindState(expected), animator.CurrentState);
+    }
+
     [Fact]
     public void Changing_state_restarts_the_clip_and_keeping_it_does_not()
     {

@@ -37,6 +37,52 @@ public class TransformTests
         Near(new Vector3(x, y, z), e, 0.01f);
     }
 
+    /// <summary>
+    /// Asked once, then after a change to the transform or any of its parents (before or after it
+    /// was read again), the world-to-local mapping is that of the pose it has now.
+    /// </summary>
+    [Theory]
+    [InlineData("move")]
+    [InlineData("turn-parent")]
+    [InlineData("scale-grandparent-twice")]
+    [InlineData("reparent")]
+    [InlineData("field-of-view")]
+    public void World_to_local_and_screen_points_follow_every_change_of_pose(string change)
+    {
+        var rt = Runtime.CreateHeadless();
+        using var _ = Runtime.Enter(rt);
+        var grand = new SceneObject("grand").Transform;
+        var parent = new SceneObject("parent", grand).Transform;
+        var other = new SceneObject("other").Transform;
+        other.Position = new Vector3(0f, 4f, 0f);
+        var t = new SceneObject("eye", parent).Transform;
+        var camera = t.SceneObject.AddComponent<Deckhand.Engine.Rendering.Camera>();
+        t.LocalPosition = new Vector3(1f, 2f, -3f);
+        var point = new Vector3(0.5f, 1f, 6f);
+        var before = t.InverseTransformPoint(point) + camera.WorldToScreenPoint(point);
+        Assert.True(float.IsFinite(before.X));
+
+        switch (change)
+        {
+            case "move": t.LocalPosition = new Vector3(-2f, 0f, 1f); break;
+            case "turn-parent": parent.LocalRotation = Rotations.Euler(0f, 30f, 0f); break;
+            case "scale-grandparent-twice":
+                grand.LocalScale = new Vector3(2f);
+                grand.LocalScale = new Vector3(3f);
+                break;
+            case "reparent": t.SetParent(other, worldPositionStays: false); break;
+            case "field-of-view": camera.FieldOfView = 30f; break;
+        }
+
+        Matrix4x4.Invert(t.LocalToWorld, out var fresh);
+        Near(Vector3.Transform(point, fresh), t.InverseTransformPoint(point));
+        var local = Vector3.Transform(point, fresh);
+        float f = 1f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float w = rt.Screen.Width, h = rt.Screen.Height;
+        var expected = new Vector3((local.X * f / (camera.Aspect * local.Z) * 0.5f + 0.5f) * w, (local.Y * f / local.Z * 0.5f + 0.5f) * h, local.Z);
+        Near(expected, camera.WorldToScreenPoint(point), 1e-2f);
+    }
+
     [Fact]
     public void Parenting_keeps_world_pose_or_local_values_as_asked()
     {

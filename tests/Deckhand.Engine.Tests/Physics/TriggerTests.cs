@@ -54,12 +54,15 @@ public class TriggerTests
 
     /// <summary>
     /// A collider moved under a body or a marked object pairs as theirs from the next step, and as
-    /// nobody's once moved out again, though it stood still all along and only its parents changed.
+    /// nobody's once moved out again, though it stood still all along and only its parents changed:
+    /// moving its own object or one above it (a holder carrying it) is the same.
     /// </summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_collider_moved_under_a_dynamic_owner_and_out_again_pairs_as_its_parents_say(bool body)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void A_collider_moved_under_a_dynamic_owner_and_out_again_pairs_as_its_parents_say(bool body, bool viaHolder)
     {
         using var s = new PhysicsScene();
         var zone = s.Trigger("zone", Vector3.Zero);
@@ -68,20 +71,52 @@ public class TriggerTests
         if (body) owner.AddComponent<Rigidbody>().IsKinematic = true;
         else s.World.MarkDynamic(owner);
         var ownerLog = owner.AddComponent<TriggerLog>();
-        var crate = new SceneObject("crate");
+        var holder = new SceneObject("holder");
+        var crate = new SceneObject("crate", viaHolder ? holder.Transform : null);
         crate.AddComponent<SphereCollider>().Radius = 0.2f;
+        var moved = viaHolder ? holder.Transform : crate.Transform;
         s.Steps(2);
         Assert.Empty(zone.Log.Calls);
 
-        crate.Transform.SetParent(owner.Transform);
+        moved.SetParent(owner.Transform);
         s.Steps(1);
         Assert.Equal(new[] { "Enter:crate" }, zone.Log.Calls);
         Assert.Equal(new[] { "Enter:zone" }, ownerLog.Calls);
 
-        crate.Transform.SetParent(null);
+        moved.SetParent(null);
         s.Steps(1);
         Assert.Equal(new[] { "Enter:crate", "Exit:crate" }, zone.Log.Calls);
         Assert.Equal(new[] { "Enter:zone", "Exit:zone" }, ownerLog.Calls);
+    }
+
+    /// <summary>
+    /// A body arriving on an object above a still collider, or the object being marked, makes the
+    /// collider dynamic from the next step; the body going away or the mark lifted makes it static again.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_dynamic_owner_arriving_above_a_still_collider_and_leaving_again_decides_its_pairs(bool body)
+    {
+        using var s = new PhysicsScene();
+        var zone = s.Trigger("zone", Vector3.Zero);
+        var owner = new SceneObject("owner");
+        var holder = new SceneObject("holder", owner.Transform);
+        var crate = new SceneObject("crate", holder.Transform);
+        crate.AddComponent<SphereCollider>().Radius = 0.2f;
+        s.Steps(2);
+        Assert.Empty(zone.Log.Calls);
+
+        Rigidbody? rb = null;
+        if (body) (rb = owner.AddComponent<Rigidbody>()).IsKinematic = true;
+        else s.World.MarkDynamic(owner);
+        s.Steps(1);
+        Assert.Equal(new[] { "Enter:crate" }, zone.Log.Calls);
+
+        if (body) EngineObject.Destroy(rb!); // gone at the end of the frame
+        else s.World.MarkDynamic(owner, false);
+        s.Steps(body ? 2 : 1);
+        Assert.Equal(new[] { "Enter:crate", "Exit:crate" }, zone.Log.Calls);
     }
 
     [Theory]

@@ -24,6 +24,11 @@ public sealed class CharacterRig : MonoBehaviour
     private Quaternion _bodyRestRotation = Quaternion.Identity;
     private Vector3 _leftRest, _rightRest;
 
+    // The pitch each part was last posed at and the rotation that gave: a pose held (sitting,
+    // sleeping, standing) is not written again, so the crowd's transforms stay clean.
+    private float _bodyPitch = float.NaN, _leftPitch = float.NaN, _rightPitch = float.NaN;
+    private Quaternion _bodyTurn, _leftTurn, _rightTurn;
+
     protected override void Start()
     {
         if (body is not null)
@@ -97,9 +102,25 @@ public sealed class CharacterRig : MonoBehaviour
                 break;
         }
 
-        body.LocalPosition = _bodyRest + new Vector3(0f, bob - drop, 0f);
-        body.LocalRotation = _bodyRestRotation * Rotations.Euler(lean + tilt, 0f, 0f);
-        if (leftArm is not null) leftArm.LocalEulerAngles = _leftRest + new Vector3(-leftSwing, 0f, 0f);
-        if (rightArm is not null) rightArm.LocalEulerAngles = _rightRest + new Vector3(-rightSwing, 0f, 0f);
+        var bodyAt = _bodyRest + new Vector3(0f, bob - drop, 0f);
+        if (body.LocalPosition != bodyAt) body.LocalPosition = bodyAt;
+        float pitch = lean + tilt;
+        if (!Holds(body, _bodyPitch, _bodyTurn, pitch))
+            Pose(body, ref _bodyPitch, ref _bodyTurn, pitch, _bodyRestRotation * Rotations.Euler(pitch, 0f, 0f));
+        if (leftArm is not null && !Holds(leftArm, _leftPitch, _leftTurn, -leftSwing))
+            Pose(leftArm, ref _leftPitch, ref _leftTurn, -leftSwing, Rotations.Euler(_leftRest + new Vector3(-leftSwing, 0f, 0f)));
+        if (rightArm is not null && !Holds(rightArm, _rightPitch, _rightTurn, -rightSwing))
+            Pose(rightArm, ref _rightPitch, ref _rightTurn, -rightSwing, Rotations.Euler(_rightRest + new Vector3(-rightSwing, 0f, 0f)));
+    }
+
+    // Still as posed at this pitch, unless something else turned it since.
+    private static bool Holds(Transform part, float posedPitch, Quaternion posedTurn, float pitch) =>
+        posedPitch == pitch && part.LocalRotation == posedTurn;
+
+    private static void Pose(Transform part, ref float posedPitch, ref Quaternion posedTurn, float pitch, Quaternion rotation)
+    {
+        part.LocalRotation = rotation;
+        posedPitch = pitch;
+        posedTurn = part.LocalRotation;
     }
 }
