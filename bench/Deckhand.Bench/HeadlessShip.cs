@@ -14,8 +14,12 @@ namespace Deckhand.Bench;
 /// </summary>
 public static class HeadlessShip
 {
-    /// <summary>Simulated seconds before measuring: the first port comes and a batch of the chosen size boards.</summary>
-    private const float WarmSeconds = 120f;
+    /// <summary>
+    /// Simulated seconds before measuring, some eighteen voyages: batches of the chosen size have boarded
+    /// and every passenger, seat and walker has done each of its jobs once (the first time makes what it
+    /// keeps), so what follows is the steady state.
+    /// </summary>
+    private const float WarmSeconds = 850f;
 
     public static int Run(int frames, int scale)
     {
