@@ -62,6 +62,8 @@ public class HourDrillTests
         output.WriteLine($"{minutes} min: {ports} check-ins, up to {peakAboard} passengers aboard; heap {heapBefore / 1024} KB -> {heapAfter / 1024} KB; objects {objectsBefore} -> {objectsAfter}; {rt.Log.Count(LogLevel.Warning) - warningsBefore} warnings");
         var errors = rt.Log.Entries.Where(e => e.Level == LogLevel.Error).Skip(errorsBefore).Select(e => e.ToString()).ToList();
         Assert.True(errors.Count == 0, "errors were logged:\n" + string.Join("\n", errors.Take(10)));
+        var warnings = rt.Log.Entries.Where(e => e.Level == LogLevel.Warning).Skip(warningsBefore).Select(e => e.ToString()).ToList();
+        Assert.True(warnings.Count == 0, "warnings were logged:\n" + string.Join("\n", warnings.Take(10)));
         Assert.True(ports > minutes, $"only {ports} check-ins in {minutes} minutes: the ship is not running");
         Assert.InRange(objectsAfter, 0, objectsBefore + peakAboard);
         Assert.InRange(heapAfter - heapBefore, -HeapMargin, HeapMargin);

@@ -329,7 +329,8 @@ public sealed class Customer : ImprovedMonoBehaviour
     {
         if (currentIdleRoom == null || asleep) return;
         SetIdle();
-        if (agent != null) agent.SetDestination(Transform.Position);
+        // Stops a walker where it stands; one carried by a tween (its agent off) is stopped already.
+        if (agent != null && agent.Enabled) agent.SetDestination(Transform.Position);
         Sleep();
         RunAfter(sleepTime, wakeUp);
     }
